@@ -1,0 +1,173 @@
+namespace Engine;
+
+/// <summary>
+/// The assets folder, found by key: the file's path relative to the folder, without its extension,
+/// with "/" between folders ("Level3", "Bomb", "BGM/fantasy14"). Loaded assets are cached per key
+/// and type. A key that is not there, or a file that fails to load, yields null; the failure is
+/// logged once with the file and the place in it.
+/// </summary>
+public static class AssetCatalogue
+{
+    private static readonly Dictionary<string, List<string>> Files = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string Key, Type Type), object> Cache = new();
+    private static readonly Dictionary<string, IAssetLoader> LoadersByExtension = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, object> Registered = new(StringComparer.Ordinal);
+
+    static AssetCatalogue()
+    {
+        RegisterLoader(new JsonAssetLoader());
+        RegisterLoader(new TextFileLoader(".txt", ".csv", ".md", ".xml", ".bytes"));
+        RegisterLoader(new TextureLoader());
+        RegisterLoader(new AudioClipLoader());
+        RegisterLoader(new FontLoader());
+    }
+
+    /// <summary>The assets folder in use (empty until <see cref="Open"/>).</summary>
+    public static string Root { get; private set; } = string.Empty;
+
+    /// <summary>Every key of the folder, in ordinal order.</summary>
+    public static IEnumerable<string> Keys => Files.Keys.Concat(Registered.Keys).Distinct().OrderBy(k => k, StringComparer.Ordinal);
+
+    /// <summary>Indexes <paramref name="assetsFolder"/> and forgets what was loaded from the previous one.</summary>
+    public static void Open(string assetsFolder)
+    {
+        Root = Path.GetFullPath(assetsFolder);
+        Files.Clear();
+        Cache.Clear();
+        if (!Directory.Exists(Root))
+        {
+            Log.Error($"Assets folder '{Root}' does not exist.");
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var extension = Path.GetExtension(file);
+            if (!LoadersByExtension.ContainsKey(extension))
+            {
+                continue;
+            }
+
+            var key = KeyOf(file);
+            if (!Files.TryGetValue(key, out var list))
+            {
+                Files[key] = list = new List<string>();
+            }
+
+            list.Add(file);
+        }
+    }
+
+    /// <summary>Finds the assets folder: the one beside the program, or the repository's, walking up from <paramref name="start"/>.</summary>
+    public static string? Locate(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(candidate, "assets.manifest")))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    public static bool Contains(string key) => Files.ContainsKey(key) || Registered.ContainsKey(key);
+
+    /// <summary>Makes an asset made in code loadable by key (generated sprites, meshes, test fixtures).</summary>
+    public static void Register(string key, object asset) => Registered[key] = asset;
+
+    public static void RegisterLoader(IAssetLoader loader)
+    {
+        foreach (var extension in loader.Extensions)
+        {
+            LoadersByExtension[extension] = loader;
+        }
+    }
+
+    /// <summary>The asset of type <typeparamref name="T"/> under <paramref name="key"/>, or null (logged).</summary>
+    public static T? Load<T>(string key) where T : class
+    {
+        try
+        {
+            return LoadOrThrow<T>(key);
+        }
+        catch (AssetLoadException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Like <see cref="Load{T}"/> but a damaged file throws with the file and the place in it; a missing key gives null.</summary>
+    public static T? LoadOrThrow<T>(string key) where T : class => (T?)LoadOrThrow(key, typeof(T));
+
+    public static object? LoadOrThrow(string key, Type type)
+    {
+        if (Registered.TryGetValue(key, out var made) && type.IsInstanceOfType(made))
+        {
+            return made;
+        }
+
+        if (Cache.TryGetValue((key, type), out var cached))
+        {
+            return cached;
+        }
+
+        if (!Files.TryGetValue(key, out var files))
+        {
+            return null;
+        }
+
+        foreach (var file in files)
+        {
+            var loader = LoadersByExtension[Path.GetExtension(file)];
+            if (!loader.CanLoad(file, type))
+            {
+                continue;
+            }
+
+            var asset = loader.Load(file, key, type);
+            if (asset is not null)
+            {
+                Cache[(key, type)] = asset;
+                return asset;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Drops the cached copies of <paramref name="key"/>; the next load reads the file again.</summary>
+    public static void Unload(string key)
+    {
+        foreach (var entry in Cache.Keys.Where(k => k.Key == key).ToArray())
+        {
+            Cache.Remove(entry);
+        }
+    }
+
+    /// <summary>The full paths of the files behind <paramref name="key"/>.</summary>
+    public static IReadOnlyList<string> FilesOf(string key) => Files.TryGetValue(key, out var list) ? list : Array.Empty<string>();
+
+    /// <summary>"assets/..." for messages: the path as a designer sees it.</summary>
+    public static string DisplayPath(string fullPath)
+    {
+        if (Root.Length > 0 && fullPath.StartsWith(Root, StringComparison.Ordinal))
+        {
+            return "assets/" + Path.GetRelativePath(Root, fullPath).Replace('\\', '/');
+        }
+
+        return fullPath;
+    }
+
+    internal static void ClearRegistered() => Registered.Clear();
+
+    private static string KeyOf(string file)
+    {
+        var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+        var dot = relative.LastIndexOf('.');
+        return dot > relative.LastIndexOf('/') ? relative[..dot] : relative;
+    }
+}

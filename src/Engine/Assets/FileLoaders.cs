@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>Plain text files as <see cref="TextAsset"/>.</summary>
+internal sealed class TextFileLoader : IAssetLoader
+{
+    public TextFileLoader(params string[] extensions) => Extensions = extensions;
+
+    public IEnumerable<string> Extensions { get; }
+
+    public bool CanLoad(string path, Type type) => type == typeof(TextAsset) || type == typeof(object);
+
+    public object? Load(string path, string key, Type type) => new TextAsset(key, File.ReadAllText(path));
+}
+
+/// <summary>PNG images as <see cref="Texture"/> (size from the header, pixels decoded by the desktop program).</summary>
+internal sealed class TextureLoader : IAssetLoader
+{
+    public IEnumerable<string> Extensions { get; } = new[] { ".png" };
+
+    public bool CanLoad(string path, Type type) => type == typeof(Texture) || type == typeof(object);
+
+    public object? Load(string path, string key, Type type)
+    {
+        var (width, height) = Texture.ReadPngSize(path);
+        if (width <= 0 || height <= 0)
+        {
+            throw new AssetLoadException($"{AssetCatalogue.DisplayPath(path)}: not a PNG image");
+        }
+
+        return new Texture(key, path, width, height);
+    }
+}
+
+/// <summary>WAV and OGG sounds as <see cref="AudioClip"/>.</summary>
+internal sealed class AudioClipLoader : IAssetLoader
+{
+    public IEnumerable<string> Extensions { get; } = new[] { ".wav", ".ogg" };
+
+    public bool CanLoad(string path, Type type) => type == typeof(AudioClip) || type == typeof(object);
+
+    public object? Load(string path, string key, Type type) =>
+        new AudioClip(key, path, path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.ReadWavLength(path) : 0f);
+}
+
+/// <summary>TrueType fonts as <see cref="FontAsset"/>.</summary>
+internal sealed class FontLoader : IAssetLoader
+{
+    public IEnumerable<string> Extensions { get; } = new[] { ".ttf" };
+
+    public bool CanLoad(string path, Type type) => type == typeof(FontAsset) || type == typeof(object);
+
+    public object? Load(string path, string key, Type type) => new FontAsset(key, path);
+}

@@ -1,0 +1,41 @@
+namespace Engine;
+
+/// <summary>Facts about the application and the machine, set up by the host at start.</summary>
+public static class AppInfo
+{
+    public const string DefaultProductName = "BlastDrop";
+
+    public static string ProductName { get; set; } = DefaultProductName;
+
+    /// <summary>Where the game's content lives: the assets folder.</summary>
+    public static string DataPath { get; set; } = string.Empty;
+
+    /// <summary>The user's data folder: preferences, saves, logs.</summary>
+    public static string PersistentDataPath { get; set; } = DefaultPersistentDataPath();
+
+    /// <summary>Read-only files shipped beside the assets.</summary>
+    public static string StreamingAssetsPath => Path.Combine(DataPath, "StreamingAssets");
+
+    public static string Platform => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";
+
+    /// <summary>The game never runs inside an editor.</summary>
+    public static bool IsEditor => false;
+
+    public static string DeviceModel { get; set; } = Environment.MachineName;
+
+    public static int ScreenWidth { get; set; } = 540;
+
+    public static int ScreenHeight { get; set; } = 960;
+
+    /// <summary>The XDG data home (or the platform's application-data folder) plus the product name.</summary>
+    public static string DefaultPersistentDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : OperatingSystem.IsLinux()
+                ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.Combine(root, DefaultProductName);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What the host saw since the last frame. Reused from frame to frame by the hosts, so filling it
+/// allocates nothing once its key lists have grown.
+/// </summary>
+public sealed class InputFrame
+{
+    public bool PointerDown { get; set; }
+
+    public bool PointerHeld { get; set; }
+
+    public bool PointerUp { get; set; }
+
+    /// <summary>Screen pixels, origin at the bottom left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool MiddleDown { get; set; }
+
+    public bool MiddleHeld { get; set; }
+
+    public bool MiddleUp { get; set; }
+
+    public List<string> KeysDown { get; } = new();
+
+    public List<string> KeysUp { get; } = new();
+
+    /// <summary>Clears the one-frame edges (down, up, key presses) and keeps what is held.</summary>
+    public void ClearEdges()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        MiddleDown = false;
+        MiddleUp = false;
+        KeysDown.Clear();
+        KeysUp.Clear();
+    }
+}

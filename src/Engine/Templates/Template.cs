@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// An object tree read from a file of the assets folder, copied into the scene any number of times.
+/// A copy is built whole before any of its hooks run; an inactive template gives inactive copies whose
+/// creation hooks wait for their activation.
+/// </summary>
+public sealed class Template
+{
+    internal Template(string key, string sourcePath, TemplateNode root)
+    {
+        Key = key;
+        SourcePath = sourcePath;
+        Root = root;
+    }
+
+    public string Key { get; }
+
+    /// <summary>The file it came from, as "assets/...".</summary>
+    public string SourcePath { get; }
+
+    /// <summary>The name copies get.</summary>
+    public string Name => Root.Name;
+
+    /// <summary>Whether copies start active.</summary>
+    public bool ActiveByDefault => Root.Active;
+
+    internal TemplateNode Root { get; }
+
+    /// <summary>A copy as a root of the active scene, at the template's own placement.</summary>
+    public SceneObject Instantiate() => Instantiate(null);
+
+    /// <summary>A copy under <paramref name="parent"/>, at the template's own local placement.</summary>
+    public SceneObject Instantiate(Transform? parent)
+    {
+        var root = Build(parent);
+        root.Resume();
+        return root;
+    }
+
+    /// <summary>A copy under <paramref name="parent"/> placed at a world position and rotation.</summary>
+    public SceneObject Instantiate(Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        var root = Build(parent);
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        root.Resume();
+        return root;
+    }
+
+    /// <summary>Builds the copy with its hooks held back; the caller resumes it.</summary>
+    internal SceneObject Build(Transform? parent)
+    {
+        var root = BuildNode(Root, parent);
+        ApplyFields(Root, root, root);
+        return root;
+    }
+
+    private static SceneObject BuildNode(TemplateNode node, Transform? parent)
+    {
+        SceneObject so;
+        if (node.BaseTemplate is { } baseTemplate)
+        {
+            so = baseTemplate.Build(parent);
+            if (node.GivenKeys.Contains("name"))
+            {
+                so.Name = node.Name;
+            }
+
+            if (node.GivenKeys.Contains("active"))
+            {
+                so.SetActive(node.Active);
+            }
+
+            if (node.GivenKeys.Contains("layer"))
+            {
+                so.Layer = node.Layer;
+            }
+
+            if (node.GivenKeys.Contains("tag"))
+            {
+                so.Tag = node.Tag;
+            }
+        }
+        else
+        {
+            so = new SceneObject(node.Name, parent, suspended: true)
+            {
+                Layer = node.Layer,
+                Tag = node.Tag,
+            };
+            so.SetActive(node.Active);
+        }
+
+        var t = so.Transform;
+        if (node.Position is { } p)
+        {
+            t.LocalPosition = p;
+        }
+
+        if (node.Rotation is { } r)
+        {
+            t.LocalRotation = r;
+        }
+
+        if (node.Scale is { } s)
+        {
+            t.LocalScale = s;
+        }
+
+        foreach (var spec in node.Components)
+        {
+            var component = so.AddComponent((Component)Activator.CreateInstance(spec.Type)!);
+            component.Enabled = spec.Enabled;
+        }
+
+        foreach (var child in node.Children)
+        {
+            // Under the held-back root the child stays inactive, so resuming it runs no hooks yet.
+            BuildNode(child, t).Resume();
+        }
+
+        return so;
+    }
+
+    private static void ApplyFields(TemplateNode node, SceneObject so, SceneObject root)
+    {
+        var components = so.ComponentList;
+        var firstOwn = components.Count - node.Components.Count;
+        for (var i = 0; i < node.Components.Count; i++)
+        {
+            Set(node.Components[i], components[firstOwn + i], root);
+        }
+
+        foreach (var spec in node.Overrides)
+        {
+            if (so.GetComponent(spec.Type) is { } target)
+            {
+                Set(spec, target, root);
+            }
+        }
+
+        var childBase = so.Transform.ChildCount - node.Children.Count;
+        for (var i = 0; i < node.Children.Count; i++)
+        {
+            ApplyFields(node.Children[i], so.Transform.GetChild(childBase + i).SceneObject, root);
+        }
+    }
+
+    private static void Set(ComponentSpec spec, Component component, SceneObject root)
+    {
+        foreach (var (member, value) in spec.Fields)
+        {
+            member.Set(component, value.Produce(root));
+        }
+    }
+
+    public override string ToString() => Key;
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A value read from a template, produced anew for each copy (so arrays and objects are never shared).</summary>
+internal abstract class TemplateValue
+{
+    public abstract object? Produce(SceneObject? root);
+}
+
+internal sealed class ConstantValue : TemplateValue
+{
+    private readonly object? _value;
+
+    public ConstantValue(object? value) => _value = value;
+
+    public override object? Produce(SceneObject? root) => _value;
+}
+
+/// <summary>A reference to an object of the same template by its child path, as a scene object, transform or component.</summary>
+internal sealed class ReferenceValue : TemplateValue
+{
+    public ReferenceValue(string path, Type targetType, string place)
+    {
+        Path = path;
+        TargetType = targetType;
+        Place = place;
+    }
+
+    public string Path { get; }
+
+    public Type TargetType { get; }
+
+    public string Place { get; }
+
+    public override object? Produce(SceneObject? root)
+    {
+        if (root is null)
+        {
+            return null;
+        }
+
+        var transform = Path.Length == 0 || Path == "." ? root.Transform : root.Transform.Find(Path);
+        if (transform is null)
+        {
+            return null;
+        }
+
+        if (TargetType == typeof(SceneObject))
+        {
+            return transform.SceneObject;
+        }
+
+        return TargetType == typeof(Transform) ? transform : transform.SceneObject.GetComponent(TargetType);
+    }
+}
+
+internal sealed class AssetValue : TemplateValue
+{
+    private readonly string _key;
+    private readonly Type _type;
+
+    public AssetValue(string key, Type type)
+    {
+        _key = key;
+        _type = type;
+    }
+
+    public override object? Produce(SceneObject? root) => AssetCatalogue.LoadOrThrow(_key, _type);
+}
+
+internal sealed class ListValue : TemplateValue
+{
+    private readonly Type _listType;
+    private readonly Type _elementType;
+    private readonly TemplateValue[] _items;
+
+    public ListValue(Type listType, Type elementType, TemplateValue[] items)
+    {
+        _listType = listType;
+        _elementType = elementType;
+        _items = items;
+    }
+
+    public override object? Produce(SceneObject? root)
+    {
+        if (_listType.IsArray)
+        {
+            var array = Array.CreateInstance(_elementType, _items.Length);
+            for (var i = 0; i < _items.Length; i++)
+            {
+                array.SetValue(_items[i].Produce(root), i);
+            }
+
+            return array;
+        }
+
+        var list = (System.Collections.IList)Activator.CreateInstance(_listType)!;
+        foreach (var item in _items)
+        {
+            list.Add(item.Produce(root));
+        }
+
+        return list;
+    }
+}
+
+/// <summary>A nested plain object or struct with its own fields.</summary>
+internal sealed class ObjectValue : TemplateValue
+{
+    private readonly Type _type;
+    private readonly (EditableMember Member, TemplateValue Value)[] _fields;
+
+    public ObjectValue(Type type, (EditableMember Member, TemplateValue Value)[] fields)
+    {
+        _type = type;
+        _fields = fields;
+    }
+
+    public override object? Produce(SceneObject? root)
+    {
+        var instance = Activator.CreateInstance(_type)!;
+        foreach (var (member, value) in _fields)
+        {
+            member.Set(instance, value.Produce(root));
+        }
+
+        return instance;
+    }
+}
+
+/// <summary>The vector and colour types templates write as arrays of numbers.</summary>
+internal static class NumericShapes
+{
+    public static int ComponentsOf(Type type) =>
+        type == typeof(Vector2) ? 2 :
+        type == typeof(Vector3) ? 3 :
+        type == typeof(Vector4) ? 4 :
+        type == typeof(Quaternion) ? 3 :
+        type == typeof(Color) ? 3 : 0;
+
+    public static object Build(Type type, float[] v) =>
+        type == typeof(Vector2) ? new Vector2(v[0], v[1]) :
+        type == typeof(Vector3) ? new Vector3(v[0], v[1], v[2]) :
+        type == typeof(Vector4) ? new Vector4(v[0], v[1], v[2], v[3]) :
+        type == typeof(Quaternion) ? (v.Length == 4 ? Quaternion.Normalize(new Quaternion(v[0], v[1], v[2], v[3])) : RotationMath.Euler(v[0], v[1], v[2])) :
+        new Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
+}
