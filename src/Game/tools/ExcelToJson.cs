@@ -65,7 +65,7 @@ public static partial class ExcelToJson
 
                 if (isCreatScript)
                 {
-                    var scriptFile = scriptPath + "/" + outputName + ScriptExtension;
+                    var scriptFile = Path.Combine(scriptPath, outputName + ScriptExtension);
                     pending[Path.GetFullPath(scriptFile)] = ScriptText(list_Entry, scriptFile);
                 }
             }
