@@ -1,0 +1,67 @@
+using Engine;
+
+namespace KestrelFramework;
+
+/// <summary>
+/// Base of the scene-object managers. <see cref="KInstance"/> finds the one active T in the loaded
+/// scenes, or attaches one to an object named after the type (kept across scene loads), and runs its
+/// <see cref="MonoWithInit.Init"/> once. Once any T has been destroyed the accessor returns null for the
+/// rest of the run, so nothing revives a manager during shutdown. Main thread only.
+/// </summary>
+public abstract class MonoSingleton<T> : MonoWithInit
+    where T : MonoSingleton<T>, new()
+{
+    /// <summary>False for good once an instance of T has been destroyed (until the engine resets).</summary>
+    public static bool isAlive = true;
+
+    private static T? instance;
+
+    static MonoSingleton() => EngineRuntime.OnReset(ResetStatics);
+
+    protected MonoSingleton()
+    {
+    }
+
+    /// <summary>The one T: found or made on first access, initialised once; null after it was destroyed.</summary>
+    public static T? KInstance
+    {
+        get
+        {
+            if (instance is null && isAlive)
+            {
+                instance = SceneObject.FindObjectOfType<T>();
+                if (SceneObject.FindObjectsOfType<T>().Length > 1)
+                {
+                    Log.Error("More than 1!");
+                    return instance;
+                }
+
+                if (instance is null)
+                {
+                    var name = typeof(T).Name;
+                    var host = SceneObject.Find(name) ?? new SceneObject(name);
+                    var attached = host.AddComponent<T>();
+
+                    // Attaching runs the enabling hook, which may already have reached this accessor.
+                    instance ??= attached;
+                    host.KeepAcrossLoads();
+                }
+            }
+
+            instance?.InitIfNeeded();
+            return instance;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        isAlive = false;
+        instance = null;
+    }
+
+    private static void ResetStatics()
+    {
+        isAlive = true;
+        instance = null;
+    }
+}

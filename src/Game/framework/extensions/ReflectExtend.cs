@@ -1,0 +1,12 @@
+using System.Reflection;
+
+/// <summary>Reflection look-ups over the game's own code.</summary>
+public static class ReflectExtend
+{
+    /// <summary>The type "KestrelFramework.<paramref name="name"/>" of the game's assembly, or null.</summary>
+    public static Type? GetScript(string name) => typeof(ReflectExtend).Assembly.GetType("KestrelFramework." + name);
+
+    /// <summary>The instance properties of <paramref name="type"/>, public and non-public.</summary>
+    public static PropertyInfo[] GetScriptProperty(Type type) =>
+        type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+}

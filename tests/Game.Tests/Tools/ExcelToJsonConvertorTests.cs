@@ -1,0 +1,174 @@
+using Engine;
+using KestrelFramework;
+using Xunit;
+using static Game.Tests.Tools.TestWorkbook;
+
+namespace Game.Tests.Tools;
+
+public sealed class ExcelToJsonConvertorTests : IDisposable
+{
+    private readonly MemoryLogSink _log = new();
+    private readonly TempFolder _folder = new();
+
+    public ExcelToJsonConvertorTests() => Log.AddSink(_log);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        _folder.Dispose();
+    }
+
+    private string JsonOut => _folder["json"];
+
+    private string ScriptOut => _folder["scripts"];
+
+    [Fact]
+    public void Sheet_with_two_records_becomes_an_indented_array_and_a_matching_structure()
+    {
+        var book = Save(_folder["in/Items.xlsx"], Sheet(
+            "Items",
+            Row("id", "name", "note", "tags", "weight", "rare"),
+            Row("int", "string", "~string", "int[]", "double", "bool"),
+            Row(1, "Bomb, big", "left out", "1,x,3", 2.5, true),
+            Row(2, null, "left out", 7, null, false)));
+
+        var written = ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, true, null);
+
+        var json = Path.Combine(JsonOut, "Items.json");
+        var script = Path.Combine(ScriptOut, "Items.cs");
+        Assert.Equal(new[] { Path.GetFullPath(json), Path.GetFullPath(script) }, written);
+        Assert.Equal(
+            "[\n  {\n    \"id\":1,\n    \"name\":\"Bomb, big\",\n    \"tags\":[\n      1,\n      0,\n      3\n    ],\n" +
+            "    \"weight\":2.5,\n    \"rare\":true\n  },\n" +
+            "  {\n    \"id\":2,\n    \"name\":\"\",\n    \"tags\":[\n      7\n    ],\n    \"weight\":null,\n    \"rare\":false\n  }\n]",
+            File.ReadAllText(json));
+        Assert.Equal(0xEF, File.ReadAllBytes(json)[0]);
+        Assert.Equal(
+            "using System.Collections.Generic;\r\n\r\npublic struct Items\r\n{\r\n" +
+            "       public int id ;\r\n\tpublic string name ;\r\n\tpublic List<int> tags ;\r\n\tpublic double weight ;\r\n\tpublic bool rare ;\r\n\t\r\n}\r\n",
+            File.ReadAllText(script));
+        Assert.Equal(new[] { "id", "name", "note", "tags", "weight", "rare" }, ExcelToJson.list_Entry.Select(n => n.columnName));
+        Assert.Equal(new ExcelColumnNode(3, "~string", "note", true), ExcelToJson.list_Entry[2]);
+    }
+
+    [Fact]
+    public void One_record_becomes_an_object_named_as_asked_and_the_header_stops_at_the_first_empty_type()
+    {
+        var book = Save(_folder["in/Levels.xlsx"], Sheet(
+            "Levels",
+            Row("level", "bombs", "unnamed", "later"),
+            Row("int", "int", null, "int"),
+            Row(3, 4, "x", 9)));
+
+        ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, "LevelTable");
+
+        Assert.Equal(new[] { "json/LevelTable.json" }, _folder.Files().Where(f => !f.StartsWith("in/", StringComparison.Ordinal)));
+        Assert.Equal("{\n  \"level\":3,\n  \"bombs\":4\n}", File.ReadAllText(Path.Combine(JsonOut, "LevelTable.json")));
+    }
+
+    [Fact]
+    public void First_row_without_any_value_ends_the_data_and_is_logged_with_its_number()
+    {
+        var book = Save(_folder["in/Stock.xlsx"], Sheet(
+            "Stock",
+            Row("level", "bombs", "bombs"),
+            Row("int", "int", "string"),
+            Row(1, 3, "shadowed by the left column"),
+            Row(2, 5, null),
+            Row(null, null, "only in the shadowed column"),
+            Row(4, 6, null)));
+
+        ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null);
+
+        Assert.Equal(
+            "[\n  {\n    \"level\":1,\n    \"bombs\":3\n  },\n  {\n    \"level\":2,\n    \"bombs\":5\n  }\n]",
+            File.ReadAllText(Path.Combine(JsonOut, "Stock.json")));
+        Assert.True(_log.Contains(LogLevel.Info, "第5行没有数据，结束"));
+    }
+
+    [Fact]
+    public void Walk_stops_at_a_sheet_whose_name_starts_with_a_tilde()
+    {
+        var book = Save(
+            _folder["in/Book.xlsx"],
+            Sheet("First", Row("id"), Row("int"), Row(1)),
+            Sheet("~Notes", Row("id"), Row("int"), Row(2)),
+            Sheet("Third", Row("id"), Row("int"), Row(3)));
+
+        ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null);
+
+        Assert.Equal("{\n  \"id\":1\n}", File.ReadAllText(Path.Combine(JsonOut, "Book.json")));
+        Assert.True(_log.Contains(LogLevel.Info, "[<color='green'>~Notes</color>] The sheet was ignored because of ~"));
+    }
+
+    [Fact]
+    public void Later_sheets_replace_the_output_of_earlier_ones_and_a_sheet_without_records_ends_the_walk()
+    {
+        var book = Save(
+            _folder["in/Book.xlsx"],
+            Sheet("First", Row("id"), Row("int"), Row(1)),
+            Sheet("Second", Row("id", "name"), Row("int", "string"), Row(2, "b")),
+            Sheet("Empty", Row("id"), Row("int")),
+            Sheet("Fourth", Row("id"), Row("int"), Row(4)));
+
+        ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, true, null);
+
+        Assert.Equal("{\n  \"id\":2,\n  \"name\":\"b\"\n}", File.ReadAllText(Path.Combine(JsonOut, "Book.json")));
+        Assert.Contains("public string name ;", File.ReadAllText(Path.Combine(ScriptOut, "Book.cs")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Missing_workbook_is_logged_with_its_full_path_and_writes_nothing()
+    {
+        var missing = _folder["in/Nowhere.xlsx"];
+
+        var written = ExcelToJson.ExcelToJsonConvertor(missing, JsonOut, ScriptOut, true, true, null);
+
+        Assert.Empty(written);
+        Assert.False(Directory.Exists(JsonOut));
+        Assert.Equal(new[] { "Not File: " + Path.GetFullPath(missing) }, _log.Messages(LogLevel.Error));
+    }
+
+    public static TheoryData<string> DamagedWorkbooks => new() { "not a zip", "truncated", "no type row", "second sheet without type row", "column without name" };
+
+    [Theory]
+    [MemberData(nameof(DamagedWorkbooks))]
+    public void Damaged_workbook_fails_naming_the_file_and_leaves_the_output_as_it_was(string damage)
+    {
+        var book = _folder["in/Broken.xlsx"];
+        Directory.CreateDirectory(_folder["in"]);
+        switch (damage)
+        {
+            case "not a zip":
+                File.WriteAllText(book, "id,name\nint,string\n1,a\n");
+                break;
+            case "truncated":
+                var whole = File.ReadAllBytes(Save(_folder["in/Whole.xlsx"], Sheet("S", Row("id"), Row("int"), Row(1))));
+                File.WriteAllBytes(book, whole[..(whole.Length * 2 / 3)]);
+                break;
+            case "no type row":
+                Save(book, Sheet("S", Row("id", "name")));
+                break;
+            case "second sheet without type row":
+                Save(book, Sheet("Good", Row("id"), Row("int"), Row(1)), Sheet("Bad", Row("id"), Row(null, "int"), Row(2, 3)));
+                break;
+            default:
+                Save(book, Sheet("S", Row("id", null), Row("int", "int"), Row(1, 2)));
+                break;
+        }
+
+        Directory.CreateDirectory(JsonOut);
+        File.WriteAllText(Path.Combine(JsonOut, "Broken.json"), "previous");
+
+        var error = Assert.Throws<ExcelConversionException>(() => ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, true, null));
+
+        Assert.StartsWith(Path.GetFullPath(book) + ": ", error.Message, StringComparison.Ordinal);
+        Assert.Equal(new[] { "Broken.json" }, Directory.GetFiles(JsonOut).Select(Path.GetFileName));
+        Assert.Equal("previous", File.ReadAllText(Path.Combine(JsonOut, "Broken.json")));
+        Assert.False(Directory.Exists(ScriptOut));
+        using (File.Open(book, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            // The workbook was closed although the conversion failed.
+        }
+    }
+}
