@@ -35,6 +35,7 @@ public static class EngineRuntime
         Input.Reset();
         EngineLoop.Reset();
         GameRandom.Seed(GameRandom.DefaultSeed);
+        AssetCatalogue.ClearRegistered();
         foreach (var action in ResetActions)
         {
             action();
