@@ -5,23 +5,22 @@ internal static class SceneRegistry
 {
     internal const string PersistentSceneName = "KeepAcrossLoads";
 
-    public static Scene Active { get; set; } = new("Untitled");
+    private static readonly Scene[] LoadedScenes = { new("Untitled"), new(PersistentSceneName) };
 
-    public static Scene Persistent { get; private set; } = new(PersistentSceneName);
-
-    /// <summary>The active scene first, then the kept objects.</summary>
-    public static IEnumerable<Scene> Loaded
+    public static Scene Active
     {
-        get
-        {
-            yield return Active;
-            yield return Persistent;
-        }
+        get => LoadedScenes[0];
+        set => LoadedScenes[0] = value;
     }
+
+    public static Scene Persistent => LoadedScenes[1];
+
+    /// <summary>The active scene first, then the kept objects. The same array every time: do not change it.</summary>
+    public static Scene[] Loaded => LoadedScenes;
 
     public static void Reset()
     {
-        Active = new Scene("Untitled");
-        Persistent = new Scene(PersistentSceneName);
+        LoadedScenes[0] = new Scene("Untitled");
+        LoadedScenes[1] = new Scene(PersistentSceneName);
     }
 }

@@ -11,7 +11,7 @@ public abstract class Tween
     private Action? _onStepComplete;
     private Action? _onUpdate;
     private Action? _onKill;
-    private float _elapsed;
+    private double _elapsed;
     private int _reportedLoops;
 
     /// <summary>What the tween animates; tweens are stopped by target with <see cref="Tweens.KillTarget"/>.</summary>
@@ -47,7 +47,7 @@ public abstract class Tween
     public int CompletedLoops { get; private set; }
 
     /// <summary>Seconds played, delay included.</summary>
-    public float Elapsed => _elapsed;
+    public float Elapsed => (float)_elapsed;
 
     /// <summary>Delay plus all loops; infinity for endless loops.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + (Duration * Loops);
@@ -190,7 +190,7 @@ public abstract class Tween
             return;
         }
 
-        _elapsed = MathF.Max(0f, time);
+        _elapsed = Math.Max(0.0, time);
         Evaluate();
     }
 
@@ -266,7 +266,8 @@ public abstract class Tween
 
     private void Evaluate()
     {
-        var position = _elapsed - Delay;
+        // Frame times summed in floats fall a hair short of round numbers; a tween of 1 s is done after 60 frames of 1/60 s.
+        var position = (float)(_elapsed - Delay + 1e-6);
         if (position < 0f)
         {
             return;

@@ -1,0 +1,68 @@
+using Engine;
+using Testing;
+using Xunit;
+
+namespace Engine.Tests.Robustness;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly SceneTester _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    private string FilePath => PreferenceStore.FilePath!;
+
+    [Fact]
+    public void Values_keep_their_kind_across_a_reopen_and_the_file_is_plain_json()
+    {
+        PreferenceStore.SetInt("Level", 7);
+        PreferenceStore.SetFloat("Volume", 1f);
+        PreferenceStore.SetFloat("Pitch", 0.25f);
+        PreferenceStore.SetString("Name", "Ada \"the\" Bomber");
+
+        PreferenceStore.Open(_scene.DataFolder);
+
+        Assert.Equal(7, PreferenceStore.GetInt("Level"));
+        Assert.Equal(1f, PreferenceStore.GetFloat("Volume"));
+        Assert.Equal(0.25f, PreferenceStore.GetFloat("Pitch"));
+        Assert.Equal("Ada \"the\" Bomber", PreferenceStore.GetString("Name"));
+        Assert.Equal(3, PreferenceStore.GetInt("Missing", 3));
+        var text = File.ReadAllText(FilePath);
+        Assert.Contains("\"Level\": 7", text, StringComparison.Ordinal);
+        Assert.Contains("\"Volume\": 1.0", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_change_is_written_through_by_replacing_the_file_whole()
+    {
+        PreferenceStore.SetInt("MoneyNumber", 10);
+        var before = File.ReadAllText(FilePath);
+        PreferenceStore.SetInt("MoneyNumber", 20);
+
+        Assert.NotEqual(before, File.ReadAllText(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Single(Directory.GetFiles(_scene.DataFolder));
+    }
+
+    [Theory]
+    [InlineData("{ \"Level\": 3, ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"Level\": true }")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_damaged_file_is_moved_aside_with_a_warning_and_defaults_are_used(string damaged)
+    {
+        File.WriteAllText(FilePath, damaged);
+
+        PreferenceStore.Open(_scene.DataFolder);
+
+        Assert.Equal(1, PreferenceStore.GetInt("Level", 1));
+        Assert.Single(_scene.Log.Messages(LogLevel.Warning));
+        var aside = Directory.GetFiles(_scene.DataFolder, "prefs.json.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+
+        PreferenceStore.SetInt("Level", 2);
+        PreferenceStore.Open(_scene.DataFolder);
+        Assert.Equal(2, PreferenceStore.GetInt("Level"));
+    }
+}
