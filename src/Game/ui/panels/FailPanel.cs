@@ -1,0 +1,5 @@
+namespace KestrelFramework;
+
+public sealed class FailPanel : KBasePanel
+{
+}

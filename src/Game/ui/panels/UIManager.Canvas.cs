@@ -1,0 +1,8 @@
+using Engine;
+
+namespace KestrelFramework;
+
+public sealed partial class UIManager
+{
+    private Transform? CanvasTransform() => SceneObject.Find(GameEnter.UiRootName)?.Transform;
+}
