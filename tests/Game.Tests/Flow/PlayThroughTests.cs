@@ -23,6 +23,7 @@ public sealed class PlayThroughTests : IDisposable
     [Fact]
     public void Start_up_shows_the_three_panels_and_level_1_in_its_ready_face()
     {
+        Assert.Empty(_game.Tester.Log.Messages(LogLevel.Error));
         Assert.True(GamePanel.isShowing);
         Assert.True(Panel<CoinPanel>().isShowing);
         Assert.True(Panel<CoinTweenPanel>().isShowing);

@@ -105,6 +105,9 @@ public sealed class ShortcutAndSettingsTests : IDisposable
         GamePause.SetFocus(false);
         _game.Tester.Frames(1);
         Assert.True(GamePause.IsPaused);
+        Assert.Equal(GamePause.BackgroundVolume, Engine.Audio.AudioListener.Volume, 3);
+        GamePause.SetFocus(true);
+        Assert.Equal(1f, Engine.Audio.AudioListener.Volume, 3);
         _game.Click(overlay.RestartButton_Btn!);
         Assert.False(GamePause.IsPaused);
         Assert.True(GamePanel.TapToStart_Tex!.Enabled);

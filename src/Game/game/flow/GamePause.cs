@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 
 namespace KestrelFramework;
 
@@ -11,8 +12,12 @@ public sealed class GamePause : Component
 {
     public const string PauseKey = "Escape";
 
+    /// <summary>Share of the master volume kept while the window is in the background.</summary>
+    public const float BackgroundVolume = 0.25f;
+
     private static bool _hasFocus = true;
     private static bool _focusLost;
+    private static float _volumeWithFocus = 1f;
 
     private float _timeScaleBeforePause = 1f;
 
@@ -20,15 +25,28 @@ public sealed class GamePause : Component
 
     public static bool IsPaused { get; private set; }
 
-    /// <summary>The host tells the game whether its window has the focus; losing it pauses at the next frame.</summary>
+    /// <summary>
+    /// The host tells the game whether its window has the focus. Losing it lowers the audio at once and
+    /// pauses at the next frame; getting it back restores the audio (the game stays paused until resumed).
+    /// </summary>
     public static void SetFocus(bool hasFocus)
     {
-        if (_hasFocus && !hasFocus)
+        if (_hasFocus == hasFocus)
         {
-            _focusLost = true;
+            return;
         }
 
         _hasFocus = hasFocus;
+        if (!hasFocus)
+        {
+            _focusLost = true;
+            _volumeWithFocus = AudioListener.Volume;
+            AudioListener.Volume = _volumeWithFocus * BackgroundVolume;
+        }
+        else
+        {
+            AudioListener.Volume = _volumeWithFocus;
+        }
     }
 
     public static bool CanPause => GameManager.KInstance?.gameState is GameState.Ready or GameState.Gaming;
@@ -91,6 +109,7 @@ public sealed class GamePause : Component
     {
         _hasFocus = true;
         _focusLost = false;
+        _volumeWithFocus = 1f;
         IsPaused = false;
     }
 
