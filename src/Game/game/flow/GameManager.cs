@@ -1,0 +1,32 @@
+using Engine;
+
+namespace KestrelFramework;
+
+/// <summary>
+/// The global game state: the phase of the level in play and the player's coin balance. Every accepted
+/// change of the balance is written to the preference store ("MoneyNumber") as it happens.
+/// </summary>
+public sealed class GameManager : MonoSingleton<GameManager>
+{
+    /// <summary>Writes the new balance through; one shared, stateless callback.</summary>
+    private static readonly Func<int, int, bool> SaveCoinNumber = static (_, newValue) =>
+    {
+        PreferenceStore.SetInt(TagIDs.MoneyNumber, newValue);
+        return true;
+    };
+
+    /// <summary>The current phase; a plain field that the flow and the panels set directly.</summary>
+    public GameState gameState = GameState.Ready;
+
+    /// <summary>The coin balance, loaded once when the manager is created.</summary>
+    public readonly BindableProperty<int> coinNumber = new();
+
+    protected override void OnCreate()
+    {
+        Time.TargetFrameRate = 60;
+
+        // No callback yet, so loading the stored balance writes nothing back.
+        coinNumber.Value = PreferenceStore.GetInt(TagIDs.MoneyNumber, 0);
+        coinNumber.RegisterOnValueChange(SaveCoinNumber);
+    }
+}

@@ -1,0 +1,149 @@
+using Engine;
+using KestrelFramework;
+
+/// <summary>
+/// The referee at the root of every level asset. It counts the level's bombs in stock, the bombs that
+/// are live (counting down or exploding) and the enemies left, and once the level has been quiet for
+/// more than 2 s it declares the outcome: no enemy left is a win; enemies left with no bomb live or
+/// in stock is a loss. It also moves the main camera to the level's marker on unusually wide or
+/// narrow screens.
+/// </summary>
+public sealed class LevelBehaviour : Component
+{
+    /// <summary>How long the level must stay quiet before it is decided.</summary>
+    public const float SettleSeconds = 2f;
+
+    /// <summary>Bombs left in stock: set per level, one less per bomb fired.</summary>
+    public int currentLevelBombNumber;
+
+    /// <summary>Enemies still alive: counted at <see cref="Init"/>, one less per death.</summary>
+    public int currentLevelEnemyNumber;
+
+    /// <summary>Bombs counting down or exploding now.</summary>
+    public int currentExistBombNumber;
+
+    /// <summary>Where the main camera goes on wide screens; may be empty.</summary>
+    public Transform? wideScreenCameraPos;
+
+    /// <summary>Where the main camera goes on narrow screens; may be empty.</summary>
+    public Transform? screenCameraPos;
+
+    /// <summary>Seconds the level has been quiet without interruption.</summary>
+    public float waitTime;
+
+    /// <summary>The enemy component type, found by its name until the enemies are built into this assembly.</summary>
+    private static readonly Lazy<Type?> EnemyType = new(() => ComponentTypes.Find("EnemyBehaviour", typeof(Component), out _));
+
+    private GamePanel? _gamePanel;
+
+    /// <summary>Prepares a freshly shown level: camera marker, game panel, enemy count.</summary>
+    public LevelBehaviour Init()
+    {
+        PlaceCamera();
+        UIManager.KInstance?.GetPanel(out _gamePanel);
+        GetCurrentLevelEnemyNumber();
+        return this;
+    }
+
+    public void ReduceEnemyNumber() => currentLevelEnemyNumber--;
+
+    /// <summary>One bomb fired: the stock drops and the game panel's bomb column follows.</summary>
+    public void ReduceBombNumber()
+    {
+        currentLevelBombNumber--;
+        _gamePanel?.bombUiController?.SetBombNumber(currentLevelBombNumber);
+    }
+
+    public void AddExistBombNumber() => currentExistBombNumber++;
+
+    public void ReduceExistBombNumber() => currentExistBombNumber--;
+
+    protected override void OnFrame()
+    {
+        var levels = LevelManager.KInstance;
+        if (levels is null || !levels.Playing)
+        {
+            return;
+        }
+
+        // Counts are tested for non-zero, so a count driven below zero still holds the level open.
+        if (currentLevelEnemyNumber != 0 && (currentExistBombNumber != 0 || currentLevelBombNumber != 0))
+        {
+            waitTime = 0f;
+            return;
+        }
+
+        waitTime += Time.DeltaTime;
+        if (waitTime <= SettleSeconds)
+        {
+            return;
+        }
+
+        if (currentLevelEnemyNumber != 0)
+        {
+            levels.Playing = false;
+            levels.LevelFailed();
+            UIManager.KInstance?.ShowPanel<FailPanel>(false, false);
+        }
+        else
+        {
+            levels.LevelCompleted();
+            UIManager.KInstance?.ShowPanel<VictoryPanel>(false, false);
+        }
+    }
+
+    /// <summary>Stops play if it is on and runs <paramref name="callback"/> either way of <paramref name="success"/>.</summary>
+    public void LevelOver(bool success, Action? callback)
+    {
+        var levels = LevelManager.KInstance;
+        if (levels is not null && levels.Playing)
+        {
+            levels.Playing = false;
+            callback?.Invoke();
+        }
+    }
+
+    public void LevelCompleted(Action? callback) => callback?.Invoke();
+
+    public void LevelFailed(Action? callback) => callback?.Invoke();
+
+    public void SetAirWallPos()
+    {
+    }
+
+    /// <summary>Counts the enemies that are active on this object and below it; inactive ones are not counted.</summary>
+    public void GetCurrentLevelEnemyNumber() => currentLevelEnemyNumber = CountActive(SceneObject, EnemyType.Value);
+
+    private static int CountActive(SceneObject node, Type? type)
+    {
+        if (type is null || !node.ActiveInHierarchy)
+        {
+            return 0;
+        }
+
+        var count = node.GetComponent(type) is Component { Enabled: true } ? 1 : 0;
+        for (var i = 0; i < node.Transform.ChildCount; i++)
+        {
+            count += CountActive(node.Transform.GetChild(i).SceneObject, type);
+        }
+
+        return count;
+    }
+
+    private void PlaceCamera()
+    {
+        var device = DeviceManager.KInstance?.GetDeviceType() ?? DeviceInfo.CurrentDeviceDpi;
+        var marker = device switch
+        {
+            DeviceInfo.DeviceDPIType.iPhoneX or DeviceInfo.DeviceDPIType.AndroidNarrow or DeviceInfo.DeviceDPIType.SuperNarrow => screenCameraPos,
+            DeviceInfo.DeviceDPIType.iPad => wideScreenCameraPos,
+            _ => null,
+        };
+
+        var camera = GameCamera.MainTransform();
+        if (marker is not null && marker.SceneObject.IsAlive() && camera is not null)
+        {
+            camera.Position = marker.Position;
+        }
+    }
+}

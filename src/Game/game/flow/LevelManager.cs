@@ -1,0 +1,142 @@
+using System.Globalization;
+using Engine;
+
+namespace KestrelFramework;
+
+/// <summary>
+/// Owns the level being played: the persisted level number ("Level", default 1), the mapping of a
+/// number to its level asset (18 layouts replayed in a cycle while the number keeps counting), one
+/// level instance at a time, and the record of a won or lost level.
+/// </summary>
+public sealed class LevelManager : MonoSingleton<LevelManager>
+{
+    /// <summary>How many level layouts there are; later numbers replay them in a cycle.</summary>
+    public const int LevelLayoutCount = 18;
+
+    /// <summary>Where levels are placed; when empty (a manager made at run time) they sit at the scene root.</summary>
+    public Transform? levelParent;
+
+    /// <summary>The referee of the level shown now; empty until the first level has been shown.</summary>
+    public LevelBehaviour? currentLevel;
+
+    private Action<string>? _onLevelNumberAltered;
+
+    /// <summary>Cache of the level number; 0 until it has been read from the preference store.</summary>
+    private int _levelNumber;
+
+    /// <summary>True while a level is in play and not yet decided.</summary>
+    public bool Playing { get; set; }
+
+    /// <summary>The current level number as the player sees it; it never wraps. Setting it stores it at once.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The game's own name for it.")]
+    public int levelNumber
+    {
+        get
+        {
+            if (_levelNumber != 0)
+            {
+                return _levelNumber;
+            }
+
+            _levelNumber = PreferenceStore.GetInt(TagIDs.Level, 1);
+            return _levelNumber;
+        }
+
+        set
+        {
+            _levelNumber = value;
+            PreferenceStore.SetInt(TagIDs.Level, value);
+            _onLevelNumberAltered?.Invoke(value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void PlayStart() => Playing = true;
+
+    public void PlayStop() => Playing = false;
+
+    /// <summary>Shows level <paramref name="number"/> (-1: the current level number) and puts the game panel back in its ready face.</summary>
+    public void ShowLevel(int number)
+    {
+        Playing = true;
+        if (number == -1)
+        {
+            number = levelNumber;
+        }
+
+        DestroyLevel();
+        var template = GetLevelAsset(number);
+        if (template is not null)
+        {
+            var level = template.Instantiate(levelParent is not null && levelParent.SceneObject.IsAlive() ? levelParent : null);
+            currentLevel = level.GetComponent<LevelBehaviour>();
+            if (currentLevel is null)
+            {
+                Log.Error($"Level asset '{template.Key}' has no LevelBehaviour at its root.");
+            }
+            else
+            {
+                currentLevel.Init();
+            }
+        }
+
+        var game = GameManager.KInstance;
+        if (game is not null)
+        {
+            game.gameState = GameState.Ready;
+        }
+
+        UIManager.KInstance?.ShowPanel<GamePanel>(true, false);
+    }
+
+    /// <summary>Destroys the shown level instance at the end of the frame; <see cref="currentLevel"/> keeps pointing at it.</summary>
+    public void DestroyLevel()
+    {
+        if (currentLevel.IsAlive() && currentLevel.SceneObject.IsAlive())
+        {
+            Destroy(currentLevel.SceneObject);
+        }
+    }
+
+    public Template? GetLevelAsset(int number)
+    {
+        var key = GetLevelObjPath(number);
+        var template = ResManager.KInstance.Load<Template>(key);
+        if (template is null)
+        {
+            Log.Error("Not find " + key);
+        }
+
+        return template;
+    }
+
+    /// <summary>"Level" and the layout number: 1-18 as they are, later numbers wrapped into 1-18, 0 and below unchanged.</summary>
+    public string GetLevelObjPath(int number)
+    {
+        var layout = number > LevelLayoutCount ? ((number - 1) % LevelLayoutCount) + 1 : number;
+        return TagIDs.Level + layout.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Records a won level: a success pulse, play stopped, the level number advanced and stored.</summary>
+    public LevelManager LevelCompleted()
+    {
+        VibratorManager.Trigger(HapticKind.Success);
+        Playing = false;
+        levelNumber += 1;
+        return this;
+    }
+
+    /// <summary>Records a lost level: a failure pulse and play stopped; the number stays, so the level is replayed.</summary>
+    public LevelManager LevelFailed()
+    {
+        VibratorManager.Trigger(HapticKind.Failure);
+        Playing = false;
+        return this;
+    }
+
+    /// <summary>Adds an observer of the level number and tells it the current number at once.</summary>
+    public void OnLevelNumberAltered(Action<string>? callback)
+    {
+        _onLevelNumberAltered += callback;
+        callback?.Invoke(levelNumber.ToString(CultureInfo.InvariantCulture));
+    }
+}
