@@ -111,7 +111,7 @@ internal static class DesktopAudio
 
         Decoded.Clear();
         Unplayable.Clear();
-        if (_started)
+        if (_ready)
         {
             Raylib.CloseAudioDevice();
         }

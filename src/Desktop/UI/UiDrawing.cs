@@ -85,8 +85,13 @@ internal static partial class UiDrawing
         var vertices = mesh.Vertices;
         var matrix = graphic.Transform.LocalToWorld;
         var texture = Textures.Get(graphic.MainTexture);
+
+        // Triangles go out as quads with the last corner repeated, the way raylib draws its own shapes:
+        // starting a batch of another mode would drop the texture. The texture is set after Begin for the
+        // same reason, and the batch is flushed first if this mesh would overflow it.
+        Rlgl.CheckRenderBatchLimit((indices.Count / 3) * 4);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
             var a = vertices[indices[i]];
@@ -106,6 +111,7 @@ internal static partial class UiDrawing
 
             Emit(a, pa, tint);
             Emit(b, pb, tint);
+            Emit(c, pc, tint);
             Emit(c, pc, tint);
         }
 
