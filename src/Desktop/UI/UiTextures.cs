@@ -1,0 +1,108 @@
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.UI;
+
+/// <summary>
+/// GPU copies of the engine's textures, uploaded on first use: PNG files from their path, generated
+/// textures from their pixels. Mipmapped and filtered so icons stay smooth when drawn smaller.
+/// A texture that cannot be loaded is drawn as plain white, with one warning.
+/// </summary>
+internal sealed class UiTextures
+{
+    private readonly Dictionary<Texture, Texture2D> _loaded = new(ReferenceEqualityComparer.Instance);
+    private Texture2D _white;
+    private bool _hasWhite;
+
+    /// <summary>The GPU texture for <paramref name="texture"/>; a 1 x 1 white one for null.</summary>
+    public Texture2D Get(Texture? texture)
+    {
+        if (texture is null)
+        {
+            return White();
+        }
+
+        if (_loaded.TryGetValue(texture, out var gpu))
+        {
+            return gpu;
+        }
+
+        gpu = Load(texture);
+        _loaded[texture] = gpu;
+        return gpu;
+    }
+
+    public void Unload()
+    {
+        foreach (var gpu in _loaded.Values)
+        {
+            if (gpu.Id != 0 && (!_hasWhite || gpu.Id != _white.Id))
+            {
+                Raylib.UnloadTexture(gpu);
+            }
+        }
+
+        _loaded.Clear();
+        if (_hasWhite)
+        {
+            Raylib.UnloadTexture(_white);
+            _hasWhite = false;
+        }
+    }
+
+    private Texture2D Load(Texture texture)
+    {
+        Texture2D gpu;
+        if (texture.Pixels is { } pixels)
+        {
+            if (pixels.Length < texture.Width * texture.Height * 4)
+            {
+                Log.Warning($"Texture '{texture.Key}' has {pixels.Length} bytes of pixels for {texture.Width} x {texture.Height}; drawn as white.");
+                return White();
+            }
+
+            gpu = FromPixels(pixels, texture.Width, texture.Height);
+        }
+        else
+        {
+            gpu = File.Exists(texture.Path) ? Raylib.LoadTexture(texture.Path) : default;
+        }
+
+        if (!Raylib.IsTextureValid(gpu))
+        {
+            Log.Warning($"Texture '{texture.Key}' could not be loaded from '{texture.Path}'; drawn as white.");
+            return White();
+        }
+
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        return gpu;
+    }
+
+    private Texture2D White()
+    {
+        if (!_hasWhite)
+        {
+            _white = FromPixels(new byte[] { 255, 255, 255, 255 }, 1, 1);
+            _hasWhite = true;
+        }
+
+        return _white;
+    }
+
+    private static unsafe Texture2D FromPixels(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+}
