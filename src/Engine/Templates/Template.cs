@@ -110,10 +110,10 @@ public sealed class Template
             t.LocalScale = s;
         }
 
-        foreach (var spec in node.Components)
+        foreach (var entry in node.Components)
         {
-            var component = so.AddComponent((Component)Activator.CreateInstance(spec.Type)!);
-            component.Enabled = spec.Enabled;
+            var component = so.AddComponent((Component)Activator.CreateInstance(entry.Type)!);
+            component.Enabled = entry.Enabled;
         }
 
         foreach (var child in node.Children)
@@ -134,11 +134,11 @@ public sealed class Template
             Set(node.Components[i], components[firstOwn + i], root);
         }
 
-        foreach (var spec in node.Overrides)
+        foreach (var entry in node.Overrides)
         {
-            if (so.GetComponent(spec.Type) is { } target)
+            if (so.GetComponent(entry.Type) is { } target)
             {
-                Set(spec, target, root);
+                Set(entry, target, root);
             }
         }
 
@@ -149,9 +149,9 @@ public sealed class Template
         }
     }
 
-    private static void Set(ComponentSpec spec, Component component, SceneObject root)
+    private static void Set(ComponentEntry entry, Component component, SceneObject root)
     {
-        foreach (var (member, value) in spec.Fields)
+        foreach (var (member, value) in entry.Fields)
         {
             member.Set(component, value.Produce(root));
         }

@@ -22,10 +22,10 @@ internal sealed class TemplateNode
     /// <summary>Another template this object is a copy of, with this node's changes on top.</summary>
     public Template? BaseTemplate { get; set; }
 
-    public List<ComponentSpec> Components { get; } = new();
+    public List<ComponentEntry> Components { get; } = new();
 
     /// <summary>Field changes applied to components that the base template already has.</summary>
-    public List<ComponentSpec> Overrides { get; } = new();
+    public List<ComponentEntry> Overrides { get; } = new();
 
     public List<TemplateNode> Children { get; } = new();
 
@@ -34,9 +34,9 @@ internal sealed class TemplateNode
 }
 
 /// <summary>A component of a template object and the field values to set on it.</summary>
-internal sealed class ComponentSpec
+internal sealed class ComponentEntry
 {
-    public ComponentSpec(Type type) => Type = type;
+    public ComponentEntry(Type type) => Type = type;
 
     public Type Type { get; }
 

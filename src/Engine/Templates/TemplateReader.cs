@@ -165,7 +165,7 @@ internal sealed class TemplateReader
         return node;
     }
 
-    private void ReadComponents(JsonElement array, string place, List<ComponentSpec> into, bool adding)
+    private void ReadComponents(JsonElement array, string place, List<ComponentEntry> into, bool adding)
     {
         if (array.ValueKind != JsonValueKind.Array)
         {
@@ -182,7 +182,7 @@ internal sealed class TemplateReader
             }
 
             var type = ComponentTypes.Find(typeElement.GetString()!, typeof(Component), out var error) ?? throw Fail(Join(at, "type"), error!);
-            var spec = new ComponentSpec(type);
+            var entry = new ComponentEntry(type);
             foreach (var property in element.EnumerateObject())
             {
                 switch (property.Name)
@@ -191,15 +191,15 @@ internal sealed class TemplateReader
                     case "comment":
                         continue;
                     case "enabled" when adding:
-                        spec.Enabled = ExpectBool(property.Value, Join(at, "enabled"));
+                        entry.Enabled = ExpectBool(property.Value, Join(at, "enabled"));
                         continue;
                     default:
-                        spec.Fields.Add(ReadField(type, property, Join(at, property.Name)));
+                        entry.Fields.Add(ReadField(type, property, Join(at, property.Name)));
                         break;
                 }
             }
 
-            into.Add(spec);
+            into.Add(entry);
         }
     }
 
