@@ -110,7 +110,7 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
             var body = muscleObject.AddComponent<RigidBody>();
             body.MovesWithParent = false;
             body.Mass = TotalMass * part.MassShare / massShares;
-            body.Friction = 0.8f;
+            body.Friction = PartFriction;
             body.AngularDamping = 0.05f;
             body.PushLimiter = this;
             var muscle = new Muscle(part.Bone, muscleObject, body, collider);
