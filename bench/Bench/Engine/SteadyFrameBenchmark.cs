@@ -36,6 +36,6 @@ public class SteadyFrameBenchmark
 
     private sealed class Spinner : Component
     {
-        protected override void OnFrame() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.DeltaTime);
+        protected internal override void OnFrame() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.DeltaTime);
     }
 }

@@ -20,7 +20,7 @@ internal static class PhysicsBenchScene
 
     public static MeshCollider Build(bool allowSleeping = false)
     {
-        Engine.Physics.Settings.AllowSleeping = allowSleeping;
+        global::Engine.Physics.Settings.AllowSleeping = allowSleeping;
         var ground = new SceneObject("Ground") { Layer = Layers.Ground };
         var (vertices, indices) = Grid(40f, 32);
         var terrain = ground.AddComponent<MeshCollider>();

@@ -41,13 +41,13 @@ public class PhysicsQueryBenchmarks
     public void Cleanup() => EngineRuntime.Reset();
 
     [Benchmark(Description = "sphere overlap r=2 among the ragdolls")]
-    public int OverlapSphere() => Engine.Physics.OverlapSphere(new Vector3(-4f, 1f, 0f), 2f, _overlaps);
+    public int OverlapSphere() => global::Engine.Physics.OverlapSphere(new Vector3(-4f, 1f, 0f), 2f, _overlaps);
 
     [Benchmark(Description = "ray across the scene, EnemyLimber ignored")]
-    public bool Raycast() => Engine.Physics.Raycast(new Vector3(-12f, 1f, 0.1f), Vector3.UnitX, out _, 30f, _rayMask);
+    public bool Raycast() => global::Engine.Physics.Raycast(new Vector3(-12f, 1f, 0.1f), Vector3.UnitX, out _, 30f, _rayMask);
 
     [Benchmark(Description = "box sweep, all hits, 20 m through the props")]
-    public int BoxCastAll() => Engine.Physics.BoxCastAll(new Vector3(-12f, 0.5f, 4.2f), new Vector3(0.5f), Vector3.UnitX, _hits, 20f);
+    public int BoxCastAll() => global::Engine.Physics.BoxCastAll(new Vector3(-12f, 0.5f, 4.2f), new Vector3(0.5f), Vector3.UnitX, _hits, 20f);
 
     [Benchmark(Description = "dent and rebuild the touched chunks")]
     public int RebuildDentedChunks()
