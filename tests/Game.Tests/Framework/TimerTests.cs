@@ -68,6 +68,21 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void A_real_time_timer_made_while_paused_counts_its_full_duration()
+    {
+        Time.TimeScale = 0f;
+        _tester.Seconds(1f);
+        var completed = false;
+        _owner.AttachTimer(0.5f, () => completed = true).SetUseRealTime(true);
+
+        _tester.Seconds(0.25f);
+        Assert.False(completed);
+
+        _tester.Seconds(0.5f);
+        Assert.True(completed);
+    }
+
+    [Fact]
     public void A_destroyed_owner_ends_its_timer_silently_with_only_on_kill()
     {
         var completed = false;

@@ -136,10 +136,21 @@ public sealed partial class KTimer
         return this;
     }
 
-    /// <summary>Switches the clock. The current cycle's start is not converted, so switch right after creating the timer.</summary>
+    /// <summary>Switches the clock, keeping the time already elapsed in the current cycle.</summary>
     public KTimer SetUseRealTime(bool useRealTime)
     {
+        if (useRealTime == usesRealTime)
+        {
+            return this;
+        }
+
+        // The two clocks part as soon as the time scale leaves 1: carry the cycle's progress over, or a
+        // real-time timer made while the game is paused would count from a game-clock instant and fire early.
+        var before = GetWorldTime();
         usesRealTime = useRealTime;
+        var shift = GetWorldTime() - before;
+        _startTime += shift;
+        _lastUpdateTime += shift;
         return this;
     }
 
