@@ -80,7 +80,17 @@ public static class PreferenceStore
 
     public static void SetInt(string key, int value) => Set(key, value);
 
-    public static void SetFloat(string key, float value) => Set(key, value);
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="value"/> is NaN or infinite.</exception>
+    public static void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity: one such value kept in memory would make every later write fail.
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"Preference '{key}' must be a finite number.");
+        }
+
+        Set(key, value);
+    }
 
     public static void SetString(string key, string value) => Set(key, value);
 

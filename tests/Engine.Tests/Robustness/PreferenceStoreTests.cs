@@ -45,6 +45,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_json_cannot_hold_is_refused_and_the_stored_values_stay_readable(float value)
+    {
+        PreferenceStore.SetFloat("Volume", 0.5f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => PreferenceStore.SetFloat("Volume", value));
+
+        Assert.Equal(0.5f, PreferenceStore.GetFloat("Volume"));
+        PreferenceStore.SetInt("Level", 4);
+        PreferenceStore.Open(_scene.DataFolder);
+        Assert.Equal(0.5f, PreferenceStore.GetFloat("Volume"));
+        Assert.Equal(4, PreferenceStore.GetInt("Level"));
+        Assert.Empty(_scene.Log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
     [InlineData("{ \"Level\": 3, ")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{ \"Level\": true }")]
