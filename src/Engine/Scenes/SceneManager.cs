@@ -35,7 +35,10 @@ public static class SceneManager
         _pendingLoad = name;
     }
 
-    /// <summary>Replaces the active scene now (for the host's first scene and tools).</summary>
+    /// <summary>
+    /// Replaces the active scene now (for the host's first scene and tools). A builder or listener that throws is
+    /// logged, as a failing hook is, and the load goes on; false if the scene is unknown or its builder failed.
+    /// </summary>
     public static bool LoadSceneNow(string name)
     {
         if (!HasScene(name))
@@ -53,19 +56,49 @@ public static class SceneManager
 
         var scene = new Scene(name);
         SceneRegistry.Active = scene;
-        SceneUnloaded?.Invoke(old);
+        Notify(SceneUnloaded, old);
 
+        var built = true;
         if (Builders.TryGetValue(name, out var build))
         {
-            build(scene);
+            try
+            {
+                build(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                built = false;
+            }
         }
         else if (AssetCatalogue.Load<Template>("Scenes/" + name) is { } template)
         {
             template.Instantiate();
         }
 
-        SceneLoaded?.Invoke(scene);
-        return true;
+        Notify(SceneLoaded, scene);
+        return built;
+    }
+
+    /// <summary>Calls every listener, each on its own, so one that throws neither stops the others nor the frame.</summary>
+    private static void Notify(Action<Scene>? listeners, Scene scene)
+    {
+        if (listeners is null)
+        {
+            return;
+        }
+
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)listener)(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     internal static void RunPendingLoad()

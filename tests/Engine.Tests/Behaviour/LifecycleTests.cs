@@ -170,6 +170,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(SceneObject.Find("Manager"));
     }
 
+    [Fact]
+    public void A_throwing_scene_listener_or_builder_is_logged_and_the_load_still_completes()
+    {
+        SceneManager.RegisterScene("Broken", _ =>
+        {
+            new SceneObject("Half");
+            throw new InvalidOperationException("builder");
+        });
+        SceneManager.RegisterScene("Next", _ => new SceneObject("Next"));
+        string? loaded = null;
+        SceneManager.SceneUnloaded += _ => throw new InvalidOperationException("listener");
+        SceneManager.SceneLoaded += s => loaded = s.Name;
+
+        Assert.False(SceneManager.LoadSceneNow("Broken"));
+        Assert.Equal("Broken", loaded);
+
+        SceneManager.LoadScene("Next");
+        _scene.Frames(1);
+
+        Assert.Equal("Next", loaded);
+        Assert.Equal("Next", SceneManager.ActiveScene.Name);
+        Assert.NotNull(SceneObject.Find("Next"));
+        Assert.Equal(3, _scene.Log.Messages(LogLevel.Error).Count());
+    }
+
     private sealed class DestroyOnFrame : Component
     {
         public bool Armed;
