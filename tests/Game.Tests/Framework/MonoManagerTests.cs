@@ -45,6 +45,24 @@ public sealed class MonoManagerTests : IDisposable
     }
 
     [Fact]
+    public void Registrants_of_equal_priority_keep_the_order_they_were_enabled_in()
+    {
+        var calls = new List<string>();
+        var expected = new List<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            MakeRecorder("r" + i, calls);
+            expected.Add("r" + i + ":update");
+        }
+
+        MakeRecorder("first", calls, priority: 1);
+        expected.Insert(0, "first:update");
+        _tester.Frames(1);
+
+        Assert.Equal(expected, calls.Where(c => c.EndsWith(":update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Update_hooks_get_the_scaled_frame_time_and_the_fixed_step()
     {
         var recorder = MakeRecorder("r", new List<string>());

@@ -10,25 +10,32 @@ using Engine;
 /// </summary>
 public sealed class MonoManager : MonoSingleton<MonoManager>
 {
-    private static readonly Comparison<BaseMono> ByPriority = Compare;
-
     private readonly List<BaseMono> _updateables = new();
     private readonly List<BaseMono> _walk = new();
 
     /// <summary>Registrants in dispatch order (for inspection; do not change it).</summary>
     public IReadOnlyList<BaseMono> Updateables => _updateables;
 
-    /// <summary>Adds <paramref name="obj"/> at <paramref name="priority"/>; a second registration keeps its first priority.</summary>
+    /// <summary>
+    /// Adds <paramref name="obj"/> at <paramref name="priority"/>, after those of the same priority, so equal
+    /// priorities run in the order they registered; a second registration keeps its first priority.
+    /// </summary>
     public void Register(BaseMono obj, int priority)
     {
-        if (!_updateables.Contains(obj))
+        if (_updateables.Contains(obj))
         {
-            obj.priority = priority;
-            obj.dispatcher = this;
-            _updateables.Add(obj);
+            return;
         }
 
-        _updateables.Sort(ByPriority);
+        obj.priority = priority;
+        obj.dispatcher = this;
+        var index = _updateables.Count;
+        while (index > 0 && _updateables[index - 1].priority > priority)
+        {
+            index--;
+        }
+
+        _updateables.Insert(index, obj);
     }
 
     public void Deregister(BaseMono obj)
