@@ -1,0 +1,215 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Field values: numbers, vectors, colours, enums, layers, lists, references and asset keys, each checked against the field's type.</summary>
+internal sealed partial class TemplateReader
+{
+    private (EditableMember, TemplateValue) ReadField(Type owner, JsonProperty property, string place)
+    {
+        var member = EditableMembers.Find(owner, property.Name) ?? throw Fail(place, $"{owner.Name} has no field '{property.Name}'");
+        return (member, ReadValue(property.Value, member.Type, place));
+    }
+
+    private TemplateValue ReadValue(JsonElement value, Type type, string place)
+    {
+        var underlying = Nullable.GetUnderlyingType(type) ?? type;
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            if (type.IsValueType && Nullable.GetUnderlyingType(type) is null)
+            {
+                throw Fail(place, "cannot be null");
+            }
+
+            return new ConstantValue(null);
+        }
+
+        if (underlying == typeof(bool))
+        {
+            return new ConstantValue(ExpectBool(value, place));
+        }
+
+        if (underlying == typeof(int) || underlying == typeof(long) || underlying == typeof(short) || underlying == typeof(byte))
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var whole))
+            {
+                throw Fail(place, "expected a whole number");
+            }
+
+            return new ConstantValue(Convert.ChangeType(whole, underlying, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (underlying == typeof(float) || underlying == typeof(double))
+        {
+            if (value.ValueKind != JsonValueKind.Number)
+            {
+                throw Fail(place, "expected a number");
+            }
+
+            return new ConstantValue(underlying == typeof(float) ? (object)value.GetSingle() : value.GetDouble());
+        }
+
+        if (underlying == typeof(string))
+        {
+            return new ConstantValue(ExpectString(value, place));
+        }
+
+        if (underlying.IsEnum)
+        {
+            return new ConstantValue(ReadEnum(value, underlying, place));
+        }
+
+        var shape = NumericShapes.ComponentsOf(underlying);
+        if (shape > 0)
+        {
+            return new ConstantValue(ReadNumeric(value, underlying, shape, place));
+        }
+
+        if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("ref", out var reference))
+        {
+            return ReadReference(reference, underlying, place);
+        }
+
+        if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("asset", out var asset))
+        {
+            var key = ExpectString(asset, Join(place, "asset"));
+            if (!AssetCatalogue.Contains(key))
+            {
+                throw Fail(place, $"unknown asset key '{key}'");
+            }
+
+            // Loading now checks the asset's own file and its type.
+            if (AssetCatalogue.LoadOrThrow(key, underlying) is null)
+            {
+                throw Fail(place, $"asset '{key}' is not a {underlying.Name}");
+            }
+
+            return new AssetValue(key, underlying);
+        }
+
+        if (underlying.IsArray || (underlying.IsGenericType && underlying.GetGenericTypeDefinition() == typeof(List<>)))
+        {
+            return ReadList(value, underlying, place);
+        }
+
+        if (value.ValueKind == JsonValueKind.Object && (underlying.IsClass || underlying.IsValueType) && !typeof(EngineObject).IsAssignableFrom(underlying) &&
+            (underlying.IsValueType || underlying.GetConstructor(Type.EmptyTypes) is not null))
+        {
+            var fields = new List<(EditableMember, TemplateValue)>();
+            foreach (var property in value.EnumerateObject())
+            {
+                fields.Add(ReadField(underlying, property, Join(place, property.Name)));
+            }
+
+            return new ObjectValue(underlying, fields.ToArray());
+        }
+
+        throw Fail(place, DescribeExpected(underlying));
+    }
+
+    private TemplateValue ReadList(JsonElement value, Type listType, string place)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Fail(place, "expected an array");
+        }
+
+        var elementType = listType.IsArray ? listType.GetElementType()! : listType.GetGenericArguments()[0];
+        var items = new List<TemplateValue>();
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            items.Add(ReadValue(item, elementType, $"{place}[{i++}]"));
+        }
+
+        return new ListValue(listType, elementType, items.ToArray());
+    }
+
+    private TemplateValue ReadReference(JsonElement reference, Type type, string place)
+    {
+        var path = ExpectString(reference, Join(place, "ref"));
+        var isSceneType = type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface;
+        if (!isSceneType)
+        {
+            throw Fail(place, $"a {type.Name} cannot refer to a scene object");
+        }
+
+        var value = new ReferenceValue(path, type, place);
+        _references.Add(value);
+        return value;
+    }
+
+    private object ReadNumeric(JsonElement value, Type type, int shape, string place)
+    {
+        if (type == typeof(Color) && value.ValueKind == JsonValueKind.String)
+        {
+            return Color.TryParseHex(value.GetString()!, out var color) ? color : throw Fail(place, "expected a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]");
+        }
+
+        var allowed = type == typeof(Quaternion) || type == typeof(Color) ? new[] { 3, 4 } : new[] { shape };
+        if (value.ValueKind != JsonValueKind.Array || !allowed.Contains(value.GetArrayLength()))
+        {
+            throw Fail(place, DescribeExpected(type));
+        }
+
+        var numbers = new float[value.GetArrayLength()];
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number)
+            {
+                throw Fail($"{place}[{i}]", "expected a number");
+            }
+
+            numbers[i++] = item.GetSingle();
+        }
+
+        return NumericShapes.Build(type, numbers);
+    }
+
+    private object ReadEnum(JsonElement value, Type type, string place)
+    {
+        if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out var parsed) && Enum.IsDefined(type, parsed!))
+        {
+            return parsed!;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+        {
+            return Enum.ToObject(type, number);
+        }
+
+        throw Fail(place, $"expected one of {string.Join(", ", Enum.GetNames(type))}");
+    }
+
+    private int ReadLayer(JsonElement value, string place)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var index) && index is >= 0 and < Layers.Count)
+        {
+            return index;
+        }
+
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            var layer = Layers.NameToLayer(value.GetString()!);
+            if (layer >= 0)
+            {
+                return layer;
+            }
+
+            throw Fail(place, $"unknown layer '{value.GetString()}'");
+        }
+
+        throw Fail(place, "expected a layer name");
+    }
+
+    private static string DescribeExpected(Type type) =>
+        type == typeof(Vector2) ? "expected [x, y]" :
+        type == typeof(Vector3) ? "expected [x, y, z]" :
+        type == typeof(Vector4) ? "expected [x, y, z, w]" :
+        type == typeof(Quaternion) ? "expected Euler angles [x, y, z] or [x, y, z, w]" :
+        type == typeof(Color) ? "expected a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]" :
+        typeof(Component).IsAssignableFrom(type) || type == typeof(SceneObject) || type == typeof(Transform) ? "expected {\"ref\": \"child/path\"}" :
+        $"expected {{\"asset\": \"key\"}} or an object for {type.Name}";
+}
