@@ -1,0 +1,185 @@
+using System.Runtime.InteropServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Shape pairs Jitter2 reports as touching (it reports each pair to both bodies; this keeps one).</summary>
+    private readonly HashSet<ArbiterKey> _shapePairs = new();
+
+    /// <summary>Touching collider pairs with the number of their shape pairs that touch.</summary>
+    private readonly Dictionary<long, ColliderPair> _contactPairs = new();
+
+    private readonly List<ArbiterKey> _scratchKeys = new();
+    private readonly List<long> _scratchPairKeys = new();
+    private readonly HashSet<ulong> _scratchShapeIds = new();
+    private int _gracePairs;
+
+    private static long PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (!_shapePairs.Add(key) || !_shapeOwners.TryGetValue(key.Key1, out var a) || !_shapeOwners.TryGetValue(key.Key2, out var b) || a == b)
+        {
+            return;
+        }
+
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, PairKey(a, b), out var exists);
+        if (exists)
+        {
+            if (pair.Count == 0)
+            {
+                _gracePairs--;
+            }
+
+            pair.Count++;
+            return;
+        }
+
+        pair = new ColliderPair(a, b, 1);
+        Queue(PhysicsEventKind.ContactBegin, a, b, key);
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (!_shapePairs.Remove(key) || !_shapeOwners.TryGetValue(key.Key1, out var a) || !_shapeOwners.TryGetValue(key.Key2, out var b))
+        {
+            return;
+        }
+
+        EndShapePair(a, b, key, grace: false);
+    }
+
+    private void EndShapePair(Collider a, Collider b, ArbiterKey key, bool grace)
+    {
+        var pairKey = PairKey(a, b);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_contactPairs, pairKey);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Count == 0)
+        {
+            return;
+        }
+
+        pair.Count--;
+        if (pair.Count > 0)
+        {
+            return;
+        }
+
+        if (grace)
+        {
+            // The shapes are being rebuilt: if new ones touch on the next step, the touch goes on unreported.
+            _gracePairs++;
+            return;
+        }
+
+        _contactPairs.Remove(pairKey);
+        Queue(PhysicsEventKind.ContactEnd, pair.A, pair.B, key);
+    }
+
+    /// <summary>Forgets the shape pairs of shapes that leave the world (Jitter2 reports no end for them).</summary>
+    private void DropShapePairs(Collider collider, List<RigidBodyShape> shapes, bool grace)
+    {
+        if (_shapePairs.Count == 0 || shapes.Count == 0)
+        {
+            return;
+        }
+
+        _scratchShapeIds.Clear();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            _scratchShapeIds.Add(shapes[i].ShapeId);
+        }
+
+        _scratchKeys.Clear();
+        foreach (var key in _shapePairs)
+        {
+            if (_scratchShapeIds.Contains(key.Key1) || _scratchShapeIds.Contains(key.Key2))
+            {
+                _scratchKeys.Add(key);
+            }
+        }
+
+        for (var i = 0; i < _scratchKeys.Count; i++)
+        {
+            var key = _scratchKeys[i];
+            _shapePairs.Remove(key);
+            if (_shapeOwners.TryGetValue(key.Key1, out var a) && _shapeOwners.TryGetValue(key.Key2, out var b))
+            {
+                EndShapePair(a, b, key, grace);
+            }
+        }
+    }
+
+    /// <summary>After a layer change: touches the collision matrix no longer allows end now.</summary>
+    private void DropRejectedPairs(Collider collider)
+    {
+        var matrix = Physics.Settings.LayerCollisions;
+        _scratchKeys.Clear();
+        foreach (var key in _shapePairs)
+        {
+            if (_shapeOwners.TryGetValue(key.Key1, out var a) && _shapeOwners.TryGetValue(key.Key2, out var b)
+                && (a == collider || b == collider) && !matrix.Collides(a.CachedLayer, b.CachedLayer))
+            {
+                _scratchKeys.Add(key);
+            }
+        }
+
+        for (var i = 0; i < _scratchKeys.Count; i++)
+        {
+            var key = _scratchKeys[i];
+            _shapePairs.Remove(key);
+            if (_world.GetArbiter(key.Key1, key.Key2, out var arbiter))
+            {
+                _world.Remove(arbiter);
+            }
+
+            EndShapePair(_shapeOwners[key.Key1], _shapeOwners[key.Key2], key, grace: false);
+        }
+    }
+
+    /// <summary>Touches kept open across a shape rebuild that did not resume end now.</summary>
+    private void EndGracePairs()
+    {
+        if (_gracePairs <= 0)
+        {
+            return;
+        }
+
+        _scratchPairKeys.Clear();
+        foreach (var (key, pair) in _contactPairs)
+        {
+            if (pair.Count == 0)
+            {
+                _scratchPairKeys.Add(key);
+            }
+        }
+
+        for (var i = 0; i < _scratchPairKeys.Count; i++)
+        {
+            var pair = _contactPairs[_scratchPairKeys[i]];
+            _contactPairs.Remove(_scratchPairKeys[i]);
+            Queue(PhysicsEventKind.ContactEnd, pair.A, pair.B, default);
+        }
+
+        _gracePairs = 0;
+    }
+
+    private struct ColliderPair
+    {
+        public ColliderPair(Collider a, Collider b, int count)
+        {
+            A = a;
+            B = b;
+            Count = count;
+        }
+
+        public Collider A;
+        public Collider B;
+        public int Count;
+    }
+}
