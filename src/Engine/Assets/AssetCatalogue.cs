@@ -12,6 +12,7 @@ public static class AssetCatalogue
     private static readonly Dictionary<(string Key, Type Type), object> Cache = new();
     private static readonly Dictionary<string, IAssetLoader> LoadersByExtension = new(StringComparer.OrdinalIgnoreCase);
     private static readonly Dictionary<string, object> Registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Type, Func<string, object?>> Derivations = new();
 
     static AssetCatalogue()
     {
@@ -76,7 +77,20 @@ public static class AssetCatalogue
     public static bool Contains(string key) => Files.ContainsKey(key) || Registered.ContainsKey(key);
 
     /// <summary>Makes an asset made in code loadable by key (generated sprites, meshes, test fixtures).</summary>
-    public static void Register(string key, object asset) => Registered[key] = asset;
+    public static void Register(string key, object asset)
+    {
+        Registered[key] = asset;
+
+        // Assets derived from an earlier registration under this key would be stale.
+        Unload(key);
+    }
+
+    /// <summary>
+    /// Lets assets of type <typeparamref name="T"/> be made from another asset under the same key when no
+    /// file or registration gives a <typeparamref name="T"/> itself (a UI sprite from a texture's key).
+    /// The result is cached like a loaded asset.
+    /// </summary>
+    public static void RegisterDerivation<T>(Func<string, T?> derive) where T : class => Derivations[typeof(T)] = derive;
 
     public static void RegisterLoader(IAssetLoader loader)
     {
@@ -115,25 +129,29 @@ public static class AssetCatalogue
             return cached;
         }
 
-        if (!Files.TryGetValue(key, out var files))
+        if (Files.TryGetValue(key, out var files))
         {
-            return null;
+            foreach (var file in files)
+            {
+                var loader = LoadersByExtension[Path.GetExtension(file)];
+                if (!loader.CanLoad(file, type))
+                {
+                    continue;
+                }
+
+                var asset = loader.Load(file, key, type);
+                if (asset is not null)
+                {
+                    Cache[(key, type)] = asset;
+                    return asset;
+                }
+            }
         }
 
-        foreach (var file in files)
+        if (Derivations.TryGetValue(type, out var derive) && (Registered.ContainsKey(key) || Files.ContainsKey(key)) && derive(key) is { } derived)
         {
-            var loader = LoadersByExtension[Path.GetExtension(file)];
-            if (!loader.CanLoad(file, type))
-            {
-                continue;
-            }
-
-            var asset = loader.Load(file, key, type);
-            if (asset is not null)
-            {
-                Cache[(key, type)] = asset;
-                return asset;
-            }
+            Cache[(key, type)] = derived;
+            return derived;
         }
 
         return null;

@@ -39,7 +39,7 @@ internal sealed class AudioClipLoader : IAssetLoader
     public bool CanLoad(string path, Type type) => type == typeof(AudioClip) || type == typeof(object);
 
     public object? Load(string path, string key, Type type) =>
-        new AudioClip(key, path, path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.ReadWavLength(path) : 0f);
+        new AudioClip(key, path, path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.ReadWavLength(path) : Audio.OggVorbisLength.Read(path));
 }
 
 /// <summary>TrueType fonts as <see cref="FontAsset"/>.</summary>
