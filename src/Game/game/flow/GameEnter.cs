@@ -25,7 +25,7 @@ public sealed class GameEnter : Component
     {
         SceneObject.AddComponent<GodManager>();
         SceneObject.AddComponent<MonoManager>();
-        // pool manager: next commit
+        new SceneObject(nameof(ObjectPoolManager)).AddComponent<ObjectPoolManager>();
 
         var uiRoot = SceneObject.Find(UiRootName);
         if (uiRoot is null)
@@ -39,6 +39,7 @@ public sealed class GameEnter : Component
 
     public void StartGame()
     {
+        SoundSwitch.Apply();
         var ui = UIManager.KInstance;
         ui?.ShowPanel<GamePanel>(false, false);
         ui?.ShowPanel<CoinPanel>(false, false);

@@ -132,5 +132,18 @@ public sealed class LevelBehaviour : Component
 
     private void PlaceCamera()
     {
+        var device = DeviceManager.KInstance?.GetDeviceType() ?? DeviceInfo.CurrentDeviceDpi;
+        var marker = device switch
+        {
+            DeviceInfo.DeviceDPIType.iPhoneX or DeviceInfo.DeviceDPIType.AndroidNarrow or DeviceInfo.DeviceDPIType.SuperNarrow => screenCameraPos,
+            DeviceInfo.DeviceDPIType.iPad => wideScreenCameraPos,
+            _ => null,
+        };
+
+        var camera = GameCamera.MainTransform();
+        if (marker is not null && marker.SceneObject.IsAlive() && camera is not null)
+        {
+            camera.Position = marker.Position;
+        }
     }
 }

@@ -60,7 +60,8 @@ public abstract class KBasePanel : Component
     {
         if (!hadAdapt)
         {
-            Adapt();
+            _ = KestrelFramework.DeviceManager.KInstance;
+            Adapt(KestrelFramework.DeviceInfo.CurrentDeviceDpi);
         }
 
         SceneObject.SetActive(true);
@@ -69,7 +70,7 @@ public abstract class KBasePanel : Component
     public virtual void Hide() => SceneObject.SetActive(false);
 
     /// <summary>Adapts the layout to the device class; overrides call the base so it happens once per panel object.</summary>
-    public virtual void Adapt() => hadAdapt = true;
+    public virtual void Adapt(KestrelFramework.DeviceInfo.DeviceDPIType dpiType) => hadAdapt = true;
 
     /// <summary>Adds the panel's click listeners; called once, from the creation hook.</summary>
     public virtual void ButtonRegister()

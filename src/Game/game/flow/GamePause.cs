@@ -1,0 +1,108 @@
+using Engine;
+
+namespace KestrelFramework;
+
+/// <summary>
+/// Pauses the game (time scale 0, the pause overlay) when the player presses Esc or the window loses
+/// focus, while a level is ready or in play; Esc again resumes. Victory and fail panels are not
+/// paused: nothing there runs against the player.
+/// </summary>
+public sealed class GamePause : Component
+{
+    public const string PauseKey = "Escape";
+
+    private static bool _hasFocus = true;
+    private static bool _focusLost;
+
+    private float _timeScaleBeforePause = 1f;
+
+    static GamePause() => EngineRuntime.OnReset(ResetStatics);
+
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>The host tells the game whether its window has the focus; losing it pauses at the next frame.</summary>
+    public static void SetFocus(bool hasFocus)
+    {
+        if (_hasFocus && !hasFocus)
+        {
+            _focusLost = true;
+        }
+
+        _hasFocus = hasFocus;
+    }
+
+    public static bool CanPause => GameManager.KInstance?.gameState is GameState.Ready or GameState.Gaming;
+
+    protected override void OnFrame()
+    {
+        if (_focusLost)
+        {
+            _focusLost = false;
+            Pause();
+        }
+
+        if (Input.GetKeyDown(PauseKey))
+        {
+            if (IsPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                Pause();
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsPaused)
+        {
+            Resume();
+        }
+    }
+
+    public void Pause()
+    {
+        if (IsPaused || !CanPause)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        _timeScaleBeforePause = Time.TimeScale > 0f ? Time.TimeScale : 1f;
+        Time.TimeScale = 0f;
+        UIManager.KInstance?.ShowPanel<PausePanel>(true, true);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        Time.TimeScale = _timeScaleBeforePause;
+        UIManager.KInstance?.HidePanel<PausePanel>(false);
+    }
+
+    private static void ResetStatics()
+    {
+        _hasFocus = true;
+        _focusLost = false;
+        IsPaused = false;
+    }
+
+    public void RestartLevel()
+    {
+        Resume();
+        LevelManager.KInstance?.ShowLevel(-1);
+    }
+
+    public void Quit()
+    {
+        Resume();
+        GameExit.Request();
+    }
+}
