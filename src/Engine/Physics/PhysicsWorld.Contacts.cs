@@ -17,6 +17,12 @@ internal sealed partial class PhysicsWorld
     private readonly HashSet<ulong> _scratchShapeIds = new();
     private int _gracePairs;
 
+    /// <summary>
+    /// Steps a collider pair may go without a touching shape pair before its touch ends: a ball rolling over a
+    /// mesh leaves one triangle before it meets the next, and the pieces of one touch end and begin apart.
+    /// </summary>
+    private const int ContactEndDelaySteps = 2;
+
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
@@ -52,33 +58,47 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        EndShapePair(a, b, key, grace: false);
+        EndShapePair(a, b, key, grace: true);
     }
 
     private void EndShapePair(Collider a, Collider b, ArbiterKey key, bool grace)
     {
         var pairKey = PairKey(a, b);
         ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_contactPairs, pairKey);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Count == 0)
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair))
         {
             return;
         }
 
-        pair.Count--;
         if (pair.Count > 0)
         {
-            return;
-        }
+            pair.Count--;
+            if (pair.Count > 0)
+            {
+                return;
+            }
 
-        if (grace)
+            if (grace)
+            {
+                // If another piece touches within a step or two (or rebuilt shapes touch again), the touch goes on unreported.
+                pair.ZeroSince = StepCount;
+                _gracePairs++;
+                return;
+            }
+        }
+        else if (grace)
         {
-            // The shapes are being rebuilt: if new ones touch on the next step, the touch goes on unreported.
-            _gracePairs++;
             return;
         }
+        else
+        {
+            _gracePairs--;
+        }
 
+        // Removing the entry clears it: take the colliders first.
+        var (first, second) = (pair.A, pair.B);
         _contactPairs.Remove(pairKey);
-        Queue(PhysicsEventKind.ContactEnd, pair.A, pair.B, key);
+        Queue(PhysicsEventKind.ContactEnd, first, second, key);
     }
 
     /// <summary>Forgets the shape pairs of shapes that leave the world (Jitter2 reports no end for them).</summary>
@@ -142,8 +162,8 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Touches kept open across a shape rebuild that did not resume end now.</summary>
-    private void EndGracePairs()
+    /// <summary>Touches left without a touching piece for long enough end now (all of them with <paramref name="of"/>, a collider leaving).</summary>
+    private void EndGracePairs(Collider? of = null)
     {
         if (_gracePairs <= 0)
         {
@@ -153,7 +173,7 @@ internal sealed partial class PhysicsWorld
         _scratchPairKeys.Clear();
         foreach (var (key, pair) in _contactPairs)
         {
-            if (pair.Count == 0)
+            if (pair.Count == 0 && (of is null ? StepCount - pair.ZeroSince >= ContactEndDelaySteps : pair.A == of || pair.B == of))
             {
                 _scratchPairKeys.Add(key);
             }
@@ -163,10 +183,9 @@ internal sealed partial class PhysicsWorld
         {
             var pair = _contactPairs[_scratchPairKeys[i]];
             _contactPairs.Remove(_scratchPairKeys[i]);
+            _gracePairs--;
             Queue(PhysicsEventKind.ContactEnd, pair.A, pair.B, default);
         }
-
-        _gracePairs = 0;
     }
 
     private struct ColliderPair
@@ -181,5 +200,6 @@ internal sealed partial class PhysicsWorld
         public Collider A;
         public Collider B;
         public int Count;
+        public int ZeroSince;
     }
 }

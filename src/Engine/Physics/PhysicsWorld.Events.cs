@@ -22,6 +22,18 @@ internal sealed partial class PhysicsWorld
     /// <summary>Tells the listeners; events raised by listeners (a collider disabled in a handler) are told in the same pass.</summary>
     private void DeliverEvents()
     {
+        try
+        {
+            DeliverQueued();
+        }
+        finally
+        {
+            _events.Clear();
+        }
+    }
+
+    private void DeliverQueued()
+    {
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -36,8 +48,6 @@ internal sealed partial class PhysicsWorld
                     break;
             }
         }
-
-        _events.Clear();
     }
 
     private void DeliverContactBegin(in PhysicsEvent e)

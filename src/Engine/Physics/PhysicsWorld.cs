@@ -214,6 +214,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (body is not null)
         {
             UpdateMass(body);
+            body.WakeUp();
         }
     }
 
@@ -226,6 +227,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         EndTriggerPairsOf(collider);
         DropShapePairs(collider, collider.Shapes, grace: false);
+        EndGracePairs(collider);
         DetachShapes(collider, collider.Shapes);
         collider.Shapes.Clear();
         if (collider.StaticBody is { } staticBody)
@@ -249,6 +251,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             body.Colliders.Remove(collider);
             UpdateMass(body);
+            body.WakeUp();
         }
     }
 

@@ -6,8 +6,9 @@ public sealed partial class RigidBody
 {
     /// <summary>
     /// Adds a force, acceleration, impulse or velocity change at the centre of mass and wakes the body.
-    /// Force and acceleration act over the next step (a force F changes the velocity by F / mass x 0.02 s);
-    /// impulse and velocity change act at once. Kinematic bodies and bodies not in the world ignore it.
+    /// A force or acceleration is one step's worth: a force F changes the velocity by F / mass x 0.02 s, as if it
+    /// acted over the next step (it is applied at once as that impulse, because Jitter2 would hold an added force
+    /// back for a step). Impulse and velocity change act at once. Kinematic bodies and bodies not in the world ignore it.
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -23,24 +24,14 @@ public sealed partial class RigidBody
             return;
         }
 
-        var v = force.ToJitter();
-        switch (mode)
+        var impulse = (mode switch
         {
-            case ForceMode.Force:
-                native.AddForce(v, true);
-                break;
-            case ForceMode.Acceleration:
-                v *= _mass;
-                native.AddForce(v, true);
-                break;
-            case ForceMode.Impulse:
-                native.ApplyImpulse(v, true);
-                break;
-            case ForceMode.VelocityChange:
-                v *= _mass;
-                native.ApplyImpulse(v, true);
-                break;
-        }
+            ForceMode.Force => force * Time.FixedDeltaTime,
+            ForceMode.Acceleration => force * (_mass * Time.FixedDeltaTime),
+            ForceMode.Impulse => force,
+            _ => force * _mass,
+        }).ToJitter();
+        native.ApplyImpulse(impulse, true);
     }
 
     /// <summary>
