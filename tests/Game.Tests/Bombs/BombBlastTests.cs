@@ -101,6 +101,27 @@ public sealed class BombBlastTests : IDisposable
     }
 
     [Fact]
+    public void A_settled_armed_bomb_shoved_by_a_blast_counts_down_only_once_the_shove_makes_it_touch_something()
+    {
+        var resting = _arena.HeldBomb(new Vector3(1.2f, 0.25f, 0f));
+        resting.myRigidbody!.IsKinematic = false;
+        resting.collider!.Enabled = true;
+        _arena.Tester.Seconds(0.3f);
+        resting.Fire();
+        _arena.Block("Wall", new Vector3(2.4f, 0.5f, 0f), new Vector3(0.3f, 1f, 2f));
+        var bomb = _arena.HeldBomb(new Vector3(0f, 0.25f, 0f));
+        _arena.Tester.Frames(2);
+
+        bomb.Explode();
+        _arena.Tester.Seconds(0.2f);
+        Assert.True(resting.myRigidbody.Velocity.X > 1f, "rolling away from the blast");
+        Assert.False(resting.startCountdown);
+
+        _arena.Tester.Until(() => resting.startCountdown, 2f, "the rolling bomb to hit the wall and count down");
+        Assert.InRange(resting.Transform.Position.X, 1.9f, 2.05f);
+    }
+
+    [Fact]
     public void Exploding_shows_the_effect_returns_the_bomb_to_its_pool_and_ends_its_live_count()
     {
         var bomb = _arena.CountingBomb(new Vector3(0f, 1f, 0f));
