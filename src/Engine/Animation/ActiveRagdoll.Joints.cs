@@ -8,13 +8,16 @@ namespace Engine;
 public sealed partial class ActiveRagdoll
 {
     /// <summary>Seconds in which the living body closes most of a gap to where its root wants it.</summary>
-    private const float FollowTime = 0.2f;
+    private const float FollowTime = 0.1f;
     private const float MaxFollowSpeed = 4f;
     private const float MaxFollowAcceleration = 30f;
 
     /// <summary>A root move larger than this in one step is a placement, not a walk: the body is carried along at once.</summary>
     private const float JumpDistance = 0.75f;
     private const float JumpAngle = 0.8f;
+
+    private const float PartFriction = 0.8f;
+    private const float LivingFootFriction = 0.05f;
 
     private readonly List<Constraint> _constraints = new();
     private readonly AngularServo?[] _servos = new AngularServo?[HumanPose.BoneCount];
@@ -154,8 +157,11 @@ public sealed partial class ActiveRagdoll
             _torsoUpright!.IsEnabled = alive;
         }
 
+        // Living feet glide so the body can follow its root without its legs being dragged from under it.
         foreach (var muscle in _muscles)
         {
+            var foot = muscle.Bone is HumanBone.LeftLowerLeg or HumanBone.RightLowerLeg;
+            muscle.RigidBody.Friction = alive && foot ? LivingFootFriction : PartFriction;
             muscle.RigidBody.WakeUp();
         }
     }
@@ -213,9 +219,10 @@ public sealed partial class ActiveRagdoll
             var delta = Quaternion.Normalize(rotation * Quaternion.Inverse(_lastRootRotation));
             foreach (var muscle in _muscles)
             {
-                var t = muscle.Transform;
-                var offset = Vector3.Transform(t.Position - _lastRootPosition, delta);
-                t.SetPositionAndRotation(position + offset, Quaternion.Normalize(delta * t.Rotation));
+                // From where physics has the part: its transform may already have moved with the root.
+                var body = muscle.RigidBody;
+                var offset = Vector3.Transform(body.Position - _lastRootPosition, delta);
+                muscle.Transform.SetPositionAndRotation(position + offset, Quaternion.Normalize(delta * body.Rotation));
             }
         }
 

@@ -13,6 +13,7 @@ namespace Engine;
 /// with each other, nor with other colliders under the character (its own hit box).</para>
 /// <para>A push on a part is capped at <see cref="MaxPushSpeed"/> of velocity change; what a larger push
 /// would add goes to the whole body instead, so a blast flings the character rather than tearing off a limb.</para>
+/// Keep the character's root unscaled: <see cref="Height"/> sets the size.
 /// </summary>
 public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IPushLimiter
 {
@@ -110,7 +111,7 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
             var body = muscleObject.AddComponent<RigidBody>();
             body.MovesWithParent = false;
             body.Mass = TotalMass * part.MassShare / massShares;
-            body.Friction = 0.8f;
+            body.Friction = PartFriction;
             body.AngularDamping = 0.05f;
             body.PushLimiter = this;
             var muscle = new Muscle(part.Bone, muscleObject, body, collider);

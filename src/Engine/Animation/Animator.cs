@@ -142,11 +142,11 @@ public sealed class Animator : Component
 
         var body = Quaternion.Slerp(Quaternion.Identity, turn, _lookAtWeight * _bodyWeight);
         var head = Quaternion.Slerp(Quaternion.Identity, turn, _lookAtWeight * _headWeight);
+        var headAnimated = Pose.RootRotationOf(HumanBone.Head);
         Pose[HumanBone.Torso] = body * Pose[HumanBone.Torso];
 
-        // The head's parent chain already carries the body's share; give it the rest.
+        // The head's parent chain now carries the body's share; the head itself makes up the rest of its turn.
         var headParent = Pose.RootRotationOf(HumanBone.Torso);
-        var headAnimated = Pose.RootRotationOf(HumanBone.Head);
         Pose[HumanBone.Head] = Quaternion.Inverse(headParent) * head * headAnimated;
         HeadLookRotation = head;
     }

@@ -28,7 +28,14 @@ internal sealed partial class PhysicsWorld
 
     private void OnBeginCollide(Arbiter arbiter)
     {
-        var key = arbiter.Handle.Data.Key;
+        ref var data = ref arbiter.Handle.Data;
+        var key = data.Key;
+        if (_shapePairs.Contains(key))
+        {
+            return;
+        }
+
+        CombineMaterials(arbiter);
         if (!_shapePairs.Add(key) || !_shapeOwners.TryGetValue(key.Key1, out var a) || !_shapeOwners.TryGetValue(key.Key2, out var b) || a == b)
         {
             return;
@@ -48,6 +55,26 @@ internal sealed partial class PhysicsWorld
 
         pair = new ColliderPair(a, b, 1);
         Queue(PhysicsEventKind.ContactBegin, a, b, key);
+    }
+
+    /// <summary>
+    /// A touch slides with the lower friction of the two bodies and bounces with the higher restitution,
+    /// so a body made slippery (a living ragdoll's feet) slides on anything.
+    /// </summary>
+    private static void CombineMaterials(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
+        data.Restitution = MathF.Max(arbiter.Body1.Restitution, arbiter.Body2.Restitution);
+    }
+
+    /// <summary>After a friction or restitution change, the body's current touches take the new values.</summary>
+    public static void RefreshMaterials(Jitter2.Dynamics.RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            CombineMaterials(arbiter);
+        }
     }
 
     private void OnEndCollide(Arbiter arbiter)

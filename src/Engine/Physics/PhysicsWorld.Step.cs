@@ -12,9 +12,21 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public void Step(float dt)
     {
+        BeforeSolve(dt);
+        _world.Step(dt, Physics.Settings.MultiThreaded);
+        AfterSolve();
+    }
+
+    /// <summary>The engine's work before Jitter2 steps (benchmarks time it apart from the solver).</summary>
+    internal void BeforeSolve(float dt)
+    {
         ApplySettings();
         SyncFromTransforms(dt);
-        _world.Step(dt, Physics.Settings.MultiThreaded);
+    }
+
+    /// <summary>The engine's work after Jitter2 stepped.</summary>
+    internal void AfterSolve()
+    {
         WriteBack();
         EndGracePairs();
         UpdateTriggers();
@@ -98,8 +110,9 @@ internal sealed partial class PhysicsWorld
             if (FindBody(collider) != collider.Body)
             {
                 // Re-parented under another body (an arrow stuck into a limb) or away from one.
+                // It went to the end of the list; the next one moved into this slot.
                 ReAddCollider(collider);
-                i = _colliders.IndexOf(collider);
+                i--;
                 continue;
             }
 

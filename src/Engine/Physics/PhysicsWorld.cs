@@ -108,7 +108,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         body.ApplyStoredState();
         native.BeginCollide += _onBeginCollide;
         native.EndCollide += _onEndCollide;
-        native.DeactivationThreshold = (0.3f, 0.3f);
         RecordPose(body);
         body.Depth = DepthOf(transform);
         body.WasActive = true;

@@ -128,7 +128,10 @@ public sealed partial class RigidBody : Component
         }
     }
 
-    /// <summary>Friction of the body's surfaces (Jitter2 keeps one value per body, not per collider).</summary>
+    /// <summary>
+    /// Friction of the body's surfaces (one value per body, not per collider). Two touching bodies slide with
+    /// the lower of their frictions.
+    /// </summary>
     public float Friction
     {
         get => _friction;
@@ -138,11 +141,12 @@ public sealed partial class RigidBody : Component
             if (Native is not null)
             {
                 Native.Friction = _friction;
+                PhysicsWorld.RefreshMaterials(Native);
             }
         }
     }
 
-    /// <summary>Bounciness, 0 to 1.</summary>
+    /// <summary>Bounciness, 0 to 1. Two touching bodies bounce with the higher of their values.</summary>
     public float Restitution
     {
         get => _restitution;
@@ -152,6 +156,7 @@ public sealed partial class RigidBody : Component
             if (Native is not null)
             {
                 Native.Restitution = _restitution;
+                PhysicsWorld.RefreshMaterials(Native);
             }
         }
     }

@@ -38,6 +38,7 @@ public sealed class ContactTests
         tester.Run(1.5f);
 
         Assert.Equal(new[] { "begin Ground", "end Ground", "begin Ground" }, events.Events);
+        Assert.True(events.LastNormal.Y > 0.99f, $"the normal points from the ground to the ball: {events.LastNormal}");
     }
 
     [Fact]

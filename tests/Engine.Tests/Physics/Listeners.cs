@@ -9,7 +9,14 @@ internal sealed class EventRecorder : Component, IContactListener, ITriggerListe
 
     public int Count(string prefix) => Events.Count(e => e.StartsWith(prefix, StringComparison.Ordinal));
 
-    public void OnContactBegin(in Contact contact) => Events.Add("begin " + contact.OtherCollider.SceneObject.Name);
+    /// <summary>The normal of the last contact begun.</summary>
+    public System.Numerics.Vector3 LastNormal { get; private set; }
+
+    public void OnContactBegin(in Contact contact)
+    {
+        Events.Add("begin " + contact.OtherCollider.SceneObject.Name);
+        LastNormal = contact.Normal;
+    }
 
     public void OnContactEnd(Collider collider, Collider otherCollider) => Events.Add("end " + otherCollider.SceneObject.Name);
 
