@@ -17,13 +17,14 @@ public sealed class LevelPlayThroughTests
         using var game = new GameSceneTester();
         ShowLevel(game, level);
 
-        ReplayScript.ForLevel(level).Play(game.Tester.Host);
-        game.Tester.Until(() => GameSceneTester.Ui.GetPanel<VictoryPanel>(out var v) && v!.isShowing, 20f, "the victory panel");
-        Assert.Equal(0, LevelRun.Level.currentLevelEnemyNumber);
+        var played = GameSceneTester.Levels.currentLevel!;
 
-        game.Tester.Seconds(0.4f);
-        game.Click(GameSceneTester.Panel<VictoryPanel>().ContinueButton_Btn!);
+        // The replay ends with a press on the victory panel's continue button.
+        ReplayScript.ForLevel(level).Play(game.Tester.Host);
         game.Tester.Until(() => GameSceneTester.Levels.currentLevel!.SceneObject.Name == $"Level{level + 1}", 3f, "the next level");
+
+        Assert.Equal(0, played.currentLevelEnemyNumber);
+        Assert.Equal(GameState.Ready, GameSceneTester.Manager.gameState);
 
         Assert.Equal(100 + (10 * (level + 1)), GameSceneTester.Manager.coinNumber.Value);
         Assert.Equal(level + 1, PreferenceStore.GetInt(TagIDs.Level));
