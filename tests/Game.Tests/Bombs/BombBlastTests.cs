@@ -108,17 +108,17 @@ public sealed class BombBlastTests : IDisposable
         resting.collider!.Enabled = true;
         _arena.Tester.Seconds(0.3f);
         resting.Fire();
-        _arena.Block("Wall", new Vector3(2.4f, 0.5f, 0f), new Vector3(0.3f, 1f, 2f));
+        _arena.Block("Wall", new Vector3(2.2f, 0.5f, 0f), new Vector3(0.3f, 1f, 2f));
         var bomb = _arena.HeldBomb(new Vector3(0f, 0.25f, 0f));
         _arena.Tester.Frames(2);
 
         bomb.Explode();
-        _arena.Tester.Seconds(0.2f);
+        _arena.Tester.Frames(4);
         Assert.True(resting.myRigidbody.Velocity.X > 1f, "rolling away from the blast");
         Assert.False(resting.startCountdown);
 
         _arena.Tester.Until(() => resting.startCountdown, 2f, "the rolling bomb to hit the wall and count down");
-        Assert.InRange(resting.Transform.Position.X, 1.9f, 2.05f);
+        Assert.InRange(resting.Transform.Position.X, 1.7f, 1.85f);
     }
 
     [Fact]

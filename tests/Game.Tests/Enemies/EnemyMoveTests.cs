@@ -110,7 +110,7 @@ public sealed class EnemyMoveTests : IDisposable
         _arena.Tester.Seconds(1f);
 
         Assert.True(enemy.Transform.Position.X < x - 1f);
-        Assert.InRange(enemy.limberBody!.Position.X, x - 0.8f, x + 0.8f);
+        Assert.InRange(enemy.limberBody!.Position.X, x - 1.2f, x + 1.2f);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

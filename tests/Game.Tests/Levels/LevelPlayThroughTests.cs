@@ -70,7 +70,7 @@ public sealed class LevelPlayThroughTests
         using var run = new LevelRun(3);
         var walker = LevelRun.Level.SceneObject.GetComponentInChildren<EnemyBehaviour>()!;
         // The held bomb hangs high above; the pre-placed ones lie inside the shelter.
-        var preplaced = LevelRun.Controller.SceneObject.GetComponentsInChildren<BombBehaviour>().Where(b => b.Transform.Position.Y < 2f).ToArray();
+        var preplaced = LevelRun.Controller.SceneObject.GetComponentsInChildren<BombBehaviour>().Where(b => b.Transform.Position.Y < 4f).ToArray();
         Assert.Equal(2, preplaced.Length);
         Assert.Equal(2, LevelRun.Level.currentLevelBombNumber);
 
