@@ -27,6 +27,27 @@ public static class AppInfo
 
     public static int ScreenHeight { get; set; } = 960;
 
+    /// <summary>Whether the game's window has the keyboard focus (always true headless).</summary>
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>The level asked for on the command line ("--level N"), or null.</summary>
+    public static int? StartLevel { get; set; }
+
+    /// <summary>The host reports the window's focus; listeners hear only changes.</summary>
+    public static void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     /// <summary>The XDG data home (or the platform's application-data folder) plus the product name.</summary>
     public static string DefaultPersistentDataPath()
     {

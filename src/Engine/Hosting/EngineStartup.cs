@@ -6,7 +6,7 @@ public static class EngineStartup
     private static FileLogSink? _fileSink;
 
     /// <summary>Modules with frame-loop systems (physics, UI, audio) add their installer here; each runs once per start.</summary>
-    private static readonly List<Action> Installers = new() { Tweens.Install, Physics.Install, UI.EventSystem.Install, Audio.AudioSystem.Install };
+    private static readonly List<Action> Installers = new() { Tweens.Install, Physics.Install, UI.EventSystem.Install, Audio.AudioSystem.Install, RenderWorld.Install };
 
     public static void AddInstaller(Action install)
     {

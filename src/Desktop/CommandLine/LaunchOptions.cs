@@ -1,0 +1,31 @@
+namespace Desktop.CommandLine;
+
+/// <summary>A screenshot asked for on the command line: where, and at what game time (null: at the end).</summary>
+internal sealed record ScreenshotRequest(string Path, double? Time);
+
+/// <summary>What the command line asks of a run.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Level { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public int? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public ScreenshotRequest? Screenshot { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>Draw this many frames as fast as possible and report frame times.</summary>
+    public int? BenchFrames { get; init; }
+}

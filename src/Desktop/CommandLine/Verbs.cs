@@ -1,0 +1,32 @@
+namespace Desktop.CommandLine;
+
+/// <summary>
+/// Tools that run instead of the game when the first argument names them
+/// ("Desktop excel2json WORKBOOK ..."). Each takes the remaining arguments and returns the exit code.
+/// </summary>
+internal static class Verbs
+{
+    public static readonly Dictionary<string, Func<string[], int>> Table = new(StringComparer.Ordinal)
+    {
+        ["excel2json"] = ConverterMissing,
+    };
+
+    /// <summary>Runs the verb named by <paramref name="args"/>[0]; false when it names none.</summary>
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        exitCode = ExitCodes.Ok;
+        if (args.Length == 0 || !Table.TryGetValue(args[0], out var verb))
+        {
+            return false;
+        }
+
+        exitCode = verb(args[1..]);
+        return true;
+    }
+
+    private static int ConverterMissing(string[] args)
+    {
+        Console.Error.WriteLine("excel2json: the spreadsheet converter is not part of this build.");
+        return ExitCodes.Failure;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Reflection;
+using Desktop.CommandLine;
+using Desktop.Hosting;
+using Desktop.Scripting;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>The program as a whole: a verb, or the game in a window or headless, as the command line asks.</summary>
+internal static class DesktopProgram
+{
+    public static int Run(string[] args)
+    {
+        if (Verbs.TryRun(args, out var verbExit))
+        {
+            return verbExit;
+        }
+
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Error: {parsed.Error} See --help.");
+            return ExitCodes.BadArguments;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.Ok;
+        }
+
+        InputScript? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            if (!File.Exists(scriptPath))
+            {
+                Console.Error.WriteLine($"Error: --script: the file '{scriptPath}' does not exist.");
+                return ExitCodes.BadArguments;
+            }
+
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (ScriptFormatException e)
+            {
+                Console.Error.WriteLine($"Error: {scriptPath}: {e.Message}");
+                return ExitCodes.BadScript;
+            }
+        }
+
+        var engineOptions = new EngineOptions
+        {
+            DataFolder = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory),
+            LogFile = options.LogFile,
+            ComponentAssemblies = GameAssemblies(),
+        };
+
+        try
+        {
+            return options.Headless
+                ? HeadlessRun.Run(options, script, engineOptions)
+                : WindowRun.Run(options, script, engineOptions);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine($"Error: the game stopped on an unexpected error: {e.Message}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>The assemblies whose components templates may name: the game's.</summary>
+    private static Assembly[] GameAssemblies()
+    {
+        try
+        {
+            return new[] { Assembly.Load(new AssemblyName("Game")) };
+        }
+        catch (FileNotFoundException)
+        {
+            return Array.Empty<Assembly>();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Desktop.Scripting;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// Gathers the mouse and keyboard once per drawn frame into the engine's input frame. Presses and
+/// releases are held until a logic frame has consumed them (<see cref="Consumed"/>), because a drawn
+/// frame may run no logic frame at all. With a script the real pointer is ignored and the script's
+/// events, given in pixels of the 540 x 960 reference view, are scaled to the game view.
+/// </summary>
+internal sealed class WindowInput : IScriptInput
+{
+    private GameView _view = GameView.Fit(GameView.ReferenceWidth, GameView.ReferenceHeight);
+
+    public WindowInput(bool scripted) => Scripted = scripted;
+
+    public InputFrame Frame { get; } = new();
+
+    public bool Scripted { get; }
+
+    /// <summary>Reads the window's input for this drawn frame.</summary>
+    public void Poll(GameView view)
+    {
+        _view = view;
+        if (!Scripted)
+        {
+            var mouse = Raylib.GetMousePosition();
+            Frame.PointerPosition = ToEngine(mouse.X - view.X, mouse.Y - view.Y);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                Frame.PointerDown = true;
+            }
+
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                Frame.PointerUp = true;
+            }
+
+            Frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Middle))
+            {
+                Frame.MiddleDown = true;
+            }
+
+            if (Raylib.IsMouseButtonReleased(MouseButton.Middle))
+            {
+                Frame.MiddleUp = true;
+            }
+
+            Frame.MiddleHeld = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        }
+
+        foreach (var (name, key) in KeyNames.All)
+        {
+            if (Raylib.IsKeyPressed(key))
+            {
+                Frame.KeysDown.Add(name);
+            }
+
+            if (Raylib.IsKeyReleased(key))
+            {
+                Frame.KeysUp.Add(name);
+            }
+        }
+    }
+
+    /// <summary>A logic frame has seen this input: forget the edges, keep what is held.</summary>
+    public void Consumed() => Frame.ClearEdges();
+
+    public void PointerDown(float x, float y)
+    {
+        Frame.PointerDown = true;
+        Frame.PointerHeld = true;
+        Frame.PointerPosition = FromReference(x, y);
+    }
+
+    public void PointerMove(float x, float y) => Frame.PointerPosition = FromReference(x, y);
+
+    public void PointerUp(float x, float y)
+    {
+        Frame.PointerUp = true;
+        Frame.PointerHeld = false;
+        Frame.PointerPosition = FromReference(x, y);
+    }
+
+    public void Key(string name)
+    {
+        Frame.KeysDown.Add(name);
+        Frame.KeysUp.Add(name);
+    }
+
+    private Vector2 FromReference(float x, float y)
+    {
+        var scale = (float)_view.Width / GameView.ReferenceWidth;
+        return ToEngine(x * scale, y * scale);
+    }
+
+    /// <summary>Game-view pixels (origin top left) to the engine's screen pixels (origin bottom left).</summary>
+    private Vector2 ToEngine(float x, float y) => new(x, _view.Height - y);
+}

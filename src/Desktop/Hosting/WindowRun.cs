@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using Desktop.Audio;
+using Desktop.CommandLine;
+using Desktop.Rendering;
+using Desktop.Scripting;
+using Desktop.UI;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The windowed run: opens the window, then per drawn frame reads input once, runs the logic
+/// frames the real time calls for (each exactly 1/60 s, at most five), draws the 3D scene into the
+/// game view, the UI and the screen labels over it, and saves a due screenshot.
+/// GPU resources are released before the window closes.
+/// </summary>
+internal static class WindowRun
+{
+    public static int Run(LaunchOptions options, InputScript? script, EngineOptions engineOptions)
+    {
+        var problem = DisplayCheck.FindProblem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.NoDisplay;
+        }
+
+        GameWindow.Open();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (see the messages above). Run with --headless, or under xvfb-run.");
+            return ExitCodes.NoDisplay;
+        }
+
+        var view = GameWindow.View;
+        EngineStartup.Start(new EngineOptions
+        {
+            AssetsFolder = engineOptions.AssetsFolder,
+            DataFolder = engineOptions.DataFolder,
+            LogFile = engineOptions.LogFile,
+            ComponentAssemblies = engineOptions.ComponentAssemblies,
+            ScreenWidth = view.Width,
+            ScreenHeight = view.Height,
+        });
+
+        var renderer = SceneRenderer.Load(AppInfo.DataPath);
+        var backend = new DesktopRenderBackend(renderer);
+        RenderWorld.Backend = backend;
+        DesktopAudio.Start();
+        try
+        {
+            if (!SceneStart.Open(options))
+            {
+                return ExitCodes.BadArguments;
+            }
+
+            GameWindow.RestoreFullscreen();
+            return options.BenchFrames is { } benchFrames
+                ? Bench(benchFrames, renderer, backend)
+                : Loop(options, script, renderer, backend);
+        }
+        finally
+        {
+            RenderWorld.Backend = null;
+            backend.Dispose();
+            renderer.Dispose();
+            UiDrawing.Unload();
+            DesktopAudio.Stop();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, InputScript? script, SceneRenderer renderer, DesktopRenderBackend backend)
+    {
+        Raylib.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60);
+        var session = new RunSession(options, script);
+        var input = new WindowInput(scripted: script is not null);
+        var clock = new FrameClock();
+        var screenshotFailed = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            var realSeconds = Raylib.GetFrameTime();
+            GameWindow.HandleShortcuts();
+            var view = PrepareFrame(input);
+            var frames = clock.Advance(realSeconds);
+            for (var i = 0; i < frames && !session.Finished; i++)
+            {
+                session.BeforeFrame(input);
+                EngineLoop.RunFrame((float)FrameClock.LogicFrameSeconds, input.Frame);
+                input.Consumed();
+                session.AfterFrame();
+            }
+
+            Time.ReportDrawnFrame(realSeconds);
+            var ending = session.Finished;
+            DrawFrame(renderer, backend, view, session, ref screenshotFailed, ending);
+            DesktopAudio.Update();
+            if (ending)
+            {
+                break;
+            }
+        }
+
+        if (session.Screenshot is not null && !session.ScreenshotHandled)
+        {
+            Console.Error.WriteLine($"Screenshot not saved: the window was closed first ({session.ScreenshotPath}).");
+            return ExitCodes.Failure;
+        }
+
+        return screenshotFailed ? ExitCodes.Failure : ExitCodes.Ok;
+    }
+
+    /// <summary>Draws <paramref name="frames"/> frames as fast as possible, one logic frame each, and prints frame times.</summary>
+    private static int Bench(int frames, SceneRenderer renderer, DesktopRenderBackend backend)
+    {
+        Raylib.SetTargetFPS(0);
+        var input = new WindowInput(scripted: true);
+        var report = new BenchReport(frames);
+        var watch = new Stopwatch();
+        var failed = false;
+        var session = new RunSession(new LaunchOptions(), null);
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            watch.Restart();
+            var view = PrepareFrame(input);
+            EngineLoop.RunFrame((float)FrameClock.LogicFrameSeconds, input.Frame);
+            input.Consumed();
+            DrawFrame(renderer, backend, view, session, ref failed, ending: false);
+            report.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
+        }
+
+        Console.WriteLine(report.Summary());
+        return ExitCodes.Ok;
+    }
+
+    private static GameView PrepareFrame(WindowInput input)
+    {
+        var view = GameWindow.View;
+        AppInfo.ScreenWidth = view.Width;
+        AppInfo.ScreenHeight = view.Height;
+        AppInfo.SetFocus(Raylib.IsWindowFocused());
+        input.Poll(view);
+        return view;
+    }
+
+    private static void DrawFrame(SceneRenderer renderer, DesktopRenderBackend backend, GameView view, RunSession session, ref bool screenshotFailed, bool ending)
+    {
+        renderer.Stats.Reset();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var camera = Camera.Main;
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        Raylib.ClearBackground((camera?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
+        Raylib.EndScissorMode();
+        if (camera is not null)
+        {
+            Rlgl.Viewport(view.X, Raylib.GetRenderHeight() - view.Y - view.Height, view.Width, view.Height);
+            renderer.DrawView(camera, (float)view.Width / view.Height);
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+
+        UiDrawing.Draw(view.ToRectangle());
+        ScreenLabelDrawing.Draw(renderer.Font, view);
+        if (session.ScreenshotDue(ending))
+        {
+            session.ScreenshotHandled = true;
+            var ok = false;
+            var path = session.ScreenshotPath;
+            ScreenCapture.CaptureScreenshot(path, (_, saved) => ok = saved);
+            backend.FlushCaptures(view);
+            if (ok)
+            {
+                Console.WriteLine($"Screenshot saved: {path}");
+            }
+            else
+            {
+                screenshotFailed = true;
+                Console.Error.WriteLine($"Screenshot not saved: {path}");
+            }
+        }
+
+        backend.FlushCaptures(view);
+        Raylib.EndDrawing();
+        renderer.EndFrame();
+    }
+}

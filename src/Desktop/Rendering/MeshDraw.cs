@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Desktop.Rendering;
+
+/// <summary>One mesh to draw with one material, and what decides its place in the draw order.</summary>
+internal readonly record struct MeshDraw(Engine.Mesh Mesh, Matrix4x4 Model, Engine.Material Material, float Depth, int SortingOrder)
+{
+    /// <summary>Queue, then sorting order, then near to far (less overdraw).</summary>
+    public static readonly IComparer<MeshDraw> OpaqueOrder = Comparer<MeshDraw>.Create(static (a, b) =>
+    {
+        var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (byQueue != 0)
+        {
+            return byQueue;
+        }
+
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        return byOrder != 0 ? byOrder : a.Depth.CompareTo(b.Depth);
+    });
+
+    /// <summary>Queue, then sorting order, then far to near (blending needs what is behind drawn first).</summary>
+    public static readonly IComparer<MeshDraw> TransparentOrder = Comparer<MeshDraw>.Create(static (a, b) =>
+    {
+        var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (byQueue != 0)
+        {
+            return byQueue;
+        }
+
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        return byOrder != 0 ? byOrder : b.Depth.CompareTo(a.Depth);
+    });
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Engine;
+using Color = Engine.Color;
+
+namespace Desktop.Scenes;
+
+/// <summary>
+/// The showcase's bomb: it hangs over the level, follows the pointer sideways while it is held,
+/// drops on release, counts down on the ground with a glowing number and explodes, then a new one
+/// grows in. Left alone it drops by itself now and then.
+/// </summary>
+internal sealed class ShowcaseDropper : Component
+{
+    private const float HoldHeight = 5.2f;
+    private const float GroundHeight = 0.72f;
+    private const float CountdownSeconds = 1.5f;
+    private const float IdleDropSeconds = 2.5f;
+    private const float HalfWidth = 2.6f;
+
+    private static readonly Color RestGlow = new(0.08f, 0.06f, 0.05f);
+
+    private SceneObject _bomb = null!;
+    private MeshRenderer _body = null!;
+    private TextLabel3D _label = null!;
+    private LineRenderer _aim = null!;
+    private SceneObject _fuseFire = null!;
+    private SceneObject _radius = null!;
+    private State _state;
+    private float _timer;
+    private bool _followed;
+
+    private enum State
+    {
+        Held,
+        Falling,
+        Counting,
+        Gone,
+    }
+
+    public ShowcaseEffects? Effects { get; set; }
+
+    protected internal override void OnCreate()
+    {
+        _bomb = ShowcaseScene.Body("Bomb", MeshShape.Sphere, new Vector3(0f, HoldHeight, 0f), new Color(0.16f, 0.16f, 0.2f), Transform, f => { f.Radius = 0.42f; f.Segments = 32; });
+        _body = _bomb.GetComponent<MeshRenderer>()!;
+        _body.Material.EmissionColor = RestGlow;
+        var fuse = ShowcaseScene.Body("Fuse", MeshShape.Cylinder, new Vector3(0.08f, 0.46f, 0f), new Color(0.75f, 0.62f, 0.4f), _bomb.Transform, f => { f.Radius = 0.06f; f.Height = 0.3f; f.Segments = 10; });
+        fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -20f);
+        _fuseFire = new SceneObject("FuseFire", _bomb.Transform);
+        _fuseFire.Transform.LocalPosition = new Vector3(0.14f, 0.62f, 0f);
+        _fuseFire.AddComponent<ParticleEmitter>().Preset = ParticlePreset.FuseSparks;
+
+        _radius = ShowcaseScene.Body("BlastRadius", MeshShape.Disc, Vector3.Zero, new Color(1f, 0.3f, 0.2f, 0.18f), _bomb.Transform, f => { f.Radius = 0.5f; f.Height = 1f; });
+        _radius.Transform.LocalScale = new Vector3(3.2f, 3.2f, 0.01f);
+        var disc = _radius.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        disc.Transparent = true;
+        disc.Unlit = true;
+        _radius.SetActive(false);
+
+        var labelObject = new SceneObject("CountDown", _bomb.Transform);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 1.0f, 0f);
+        _label = labelObject.AddComponent<TextLabel3D>();
+        _label.FontSize = 0.8f;
+        _label.Color = new Color(1f, 0.97f, 0.85f);
+        _label.OutlineColor = new Color(0.35f, 0.08f, 0.05f);
+        labelObject.SetActive(false);
+
+        var aimObject = new SceneObject("AimLine", Transform);
+        _aim = aimObject.AddComponent<LineRenderer>();
+        _aim.StartWidth = 0.07f;
+        _aim.EndWidth = 0.02f;
+        _aim.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        _aim.EndColor = new Color(1f, 1f, 1f, 0.05f);
+        _aim.PositionCount = 2;
+        Respawn();
+    }
+
+    protected internal override void OnFrame()
+    {
+        switch (_state)
+        {
+            case State.Held:
+                FollowPointer();
+                break;
+            case State.Counting:
+                CountDown();
+                break;
+            case State.Gone:
+                _timer -= Time.DeltaTime;
+                if (_timer <= 0f)
+                {
+                    Respawn();
+                }
+
+                break;
+        }
+    }
+
+    private void FollowPointer()
+    {
+        var position = _bomb.Transform.Position;
+        if (Input.PointerDown)
+        {
+            _followed = true;
+            Log.Info($"Showcase: pointer down at {ScriptPoint(Input.PointerPosition)}");
+        }
+
+        if (Input.PointerHeld && Camera.Main is { } camera)
+        {
+            var (origin, direction) = camera.ScreenPointToRay(Input.PointerPosition);
+            if (MathF.Abs(direction.Z) > 1e-5f)
+            {
+                var hit = origin + (direction * (-origin.Z / direction.Z));
+                position.X = Math.Clamp(hit.X, -HalfWidth, HalfWidth);
+                _bomb.Transform.Position = position;
+            }
+        }
+
+        _aim.SetPosition(0, position - new Vector3(0f, 0.45f, 0f));
+        _aim.SetPosition(1, new Vector3(position.X, GroundHeight - 0.4f, 0f));
+        _timer += Time.DeltaTime;
+        var release = Input.PointerUp && _followed;
+        if (release)
+        {
+            Log.Info($"Showcase: pointer up at {ScriptPoint(Input.PointerPosition)}");
+        }
+
+        if (release || (!_followed && _timer >= IdleDropSeconds))
+        {
+            Drop();
+        }
+    }
+
+    private void Drop()
+    {
+        _state = State.Falling;
+        _aim.SceneObject.SetActive(false);
+        var target = _bomb.Transform.Position with { Y = GroundHeight };
+        _bomb.Transform.TweenMove(target, 0.55f).SetEase(Ease.InQuad).OnComplete(Land);
+        _bomb.Transform.TweenLocalRotate(new Vector3(0f, 0f, -35f), 0.55f);
+    }
+
+    private void Land()
+    {
+        _state = State.Counting;
+        _timer = 0f;
+        _label.SceneObject.SetActive(true);
+        _radius.SetActive(true);
+        _bomb.Transform.TweenScale(1.15f, CountdownSeconds / 6f).SetEase(Ease.Linear).SetLoops(6, LoopType.Yoyo).SetTarget(_bomb.Transform);
+    }
+
+    private void CountDown()
+    {
+        _timer += Time.DeltaTime;
+        var t = Math.Clamp(_timer / CountdownSeconds, 0f, 1f);
+        _body.Material.SetColor(Material.EmissionColorProperty, Color.Lerp(RestGlow, Color.Red, t));
+        _label.SetNumber((int)MathF.Ceiling((CountdownSeconds - _timer) / (CountdownSeconds / 3f)));
+        _label.Transform.Rotation = Quaternion.Identity;
+        _label.Transform.Position = _bomb.Transform.Position + new Vector3(0f, 1.0f, 0f);
+        if (_timer >= CountdownSeconds)
+        {
+            Explode();
+        }
+    }
+
+    private void Explode()
+    {
+        var at = _bomb.Transform.Position;
+        Log.Info($"Showcase: bomb exploded at x = {at.X:F2}");
+        Effects?.Explode(at);
+        Tweens.KillTarget(_bomb.Transform);
+        _bomb.SetActive(false);
+        _state = State.Gone;
+        _timer = 1.2f;
+    }
+
+    private void Respawn()
+    {
+        _state = State.Held;
+        _timer = 0f;
+        _followed = false;
+        _bomb.Transform.Position = new Vector3(0f, HoldHeight, 0f);
+        _bomb.Transform.Rotation = Quaternion.Identity;
+        _bomb.Transform.LocalScale = Vector3.Zero;
+        _bomb.Transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
+        _body.Material.EmissionColor = RestGlow;
+        _label.SceneObject.SetActive(false);
+        _radius.SetActive(false);
+        _bomb.SetActive(true);
+        _aim.SceneObject.SetActive(true);
+    }
+
+    /// <summary>A pointer position in the script's terms: game-view pixels, origin top left.</summary>
+    private static string ScriptPoint(Vector2 screen) => $"{screen.X:F0}, {AppInfo.ScreenHeight - screen.Y:F0}";
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Engine;
+using KestrelFramework;
+
+/// <summary>
+/// Turns the player's presses into launched bombs. It drops the level's pre-placed bombs when it starts;
+/// on <see cref="GameStart"/> it brings up the first bomb to aim, which hangs at the controller's position
+/// and follows the pointer along world X while the press lasts; the release launches it, the stock drops by
+/// one, and 0.1 s later the next bomb grows in while stock remains. Input counts only while the game state
+/// is <see cref="GameState.Gaming"/>. Every bomb it takes stays its child until it explodes, so bombs go
+/// with the level.
+/// <para>States: waiting (before the start), reloading (a bomb grows in), ready, aiming (a press on the
+/// play area is held), empty (stock used up).</para>
+/// </summary>
+public sealed class BombController : Component
+{
+    /// <summary>How long a new bomb takes to grow in; it can be aimed only after that.</summary>
+    public const float GrowSeconds = 0.2f;
+
+    /// <summary>Delay between a launch and the next bomb coming up.</summary>
+    public const float ReloadSeconds = 0.1f;
+
+    /// <summary>Pre-placed bombs are armed this long after they were dropped in, once they have settled.</summary>
+    public const float SettleBeforeArming = 0.2f;
+
+    /// <summary>The held bomb, ready to aim; none before the start, during a reload and when the stock is used up.</summary>
+    public BombBehaviour? currentBomb;
+
+    /// <summary>Markers of the bombs lying in the level from the start (children of the controller).</summary>
+    public List<Transform> initHaveBomb = new();
+
+    /// <summary>The held bomb follows the pointer while this is true.</summary>
+    public bool followMouse;
+
+    /// <summary>The pointer position as last recorded, in screen pixels.</summary>
+    public Vector3 downPos;
+
+    /// <summary>A press that began on the play area while a bomb was held is going on.</summary>
+    public bool mouseDown;
+
+    private Action<GameStart>? _onGameStart;
+    private Action? _reload;
+
+    /// <summary>Brings up the next bomb to aim, if the level has stock left. Called on <see cref="GameStart"/> and after each launch.</summary>
+    public void GetBomb(GameStart? gameStart)
+    {
+        var level = LevelManager.KInstance?.currentLevel;
+        if (level is null || level.currentLevelBombNumber == 0)
+        {
+            return;
+        }
+
+        var spawned = ObjectPoolManager.KInstance?.Spawn(BombBehaviour.PoolPath, Vector3.Zero, Quaternion.Identity, Transform, -1f);
+        var bomb = spawned?.SceneObject.GetComponent<BombBehaviour>();
+        if (spawned is null || bomb is null)
+        {
+            return;
+        }
+
+        spawned.LocalScale = Vector3.Zero;
+        spawned.TweenScale(Vector3.One, GrowSeconds).OnComplete(() => currentBomb = bomb);
+    }
+
+    /// <summary>Launches the held bomb: it falls, the stock drops by one, and the next comes up after the reload.</summary>
+    public void Fire()
+    {
+        if (currentBomb is null)
+        {
+            return;
+        }
+
+        currentBomb.Fire();
+        currentBomb.lineRenderer?.SceneObject.SetActive(false);
+        currentBomb = null;
+        LevelManager.KInstance?.currentLevel?.ReduceBombNumber();
+        _reload ??= () => GetBomb(null);
+        this.AttachTimer(ReloadSeconds, _reload);
+    }
+
+    protected override void OnStart()
+    {
+        followMouse = true;
+        for (var i = 0; i < initHaveBomb.Count; i++)
+        {
+            PlaceBomb(initHaveBomb[i]);
+        }
+
+        _onGameStart = GetBomb;
+        EventManager.KInstance.Register(_onGameStart).UnRegisterWhenObjectDestroyed(SceneObject);
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameManager.KInstance?.gameState != GameState.Gaming)
+        {
+            return;
+        }
+
+        var pointer = Input.PointerPosition;
+        if (currentBomb is not null)
+        {
+            if (Input.PointerDown && !KestrelKit.IsPointerOverUIObject(pointer, out _))
+            {
+                mouseDown = true;
+                downPos = new Vector3(pointer, 0f);
+                currentBomb.lineRenderer?.SceneObject.SetActive(true);
+            }
+
+            if (mouseDown)
+            {
+                if (Input.PointerHeld)
+                {
+                    FollowPointer(currentBomb.Transform, pointer);
+                }
+
+                if (Input.PointerUp)
+                {
+                    Fire();
+                    mouseDown = false;
+                }
+            }
+        }
+
+        downPos = new Vector3(pointer, 0f);
+    }
+
+    /// <summary>A pre-placed bomb: dynamic at once so it settles, armed a moment later; it never counts against the stock.</summary>
+    private void PlaceBomb(Transform marker)
+    {
+        var spawned = ObjectPoolManager.KInstance?.Spawn(BombBehaviour.PoolPath, marker.LocalPosition, Quaternion.Identity, Transform, -1f);
+        var bomb = spawned?.SceneObject.GetComponent<BombBehaviour>();
+        if (bomb is null)
+        {
+            return;
+        }
+
+        if (bomb.myRigidbody is not null)
+        {
+            bomb.myRigidbody.IsKinematic = false;
+        }
+
+        if (bomb.collider is not null)
+        {
+            bomb.collider.Enabled = true;
+        }
+
+        bomb.AttachTimer(SettleBeforeArming, bomb.Fire);
+    }
+
+    /// <summary>Moves the held bomb to the pointer's world X (clamped to the screen), keeping its height and depth.</summary>
+    private static void FollowPointer(Transform bomb, Vector2 pointer)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var x = Math.Clamp(pointer.X, 0f, AppInfo.ScreenWidth);
+        var world = camera.ScreenToWorldPoint(new Vector3(x, pointer.Y, -camera.Transform.Position.Z));
+        bomb.Position = bomb.Position with { X = world.X };
+    }
+}
