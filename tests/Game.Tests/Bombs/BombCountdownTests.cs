@@ -116,9 +116,5 @@ public sealed class BombCountdownTests : IDisposable
         Assert.Equal(0, _arena.Level.currentExistBombNumber);
     }
 
-    private static string CountDownText(BombCountDown label) => label.countDownText switch
-    {
-        Engine.UI.Text text => text.Value,
-        _ => string.Empty,
-    };
+    private static string CountDownText(BombCountDown label) => label.countDownText?.Text ?? string.Empty;
 }

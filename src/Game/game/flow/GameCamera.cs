@@ -2,8 +2,8 @@ using Engine;
 
 namespace KestrelFramework;
 
-/// <summary>Where the game finds the main camera's placement.</summary>
+/// <summary>Where the game finds the main camera's placement: the camera the game view shows, else the scene's "Main Camera".</summary>
 internal static class GameCamera
 {
-    public static Transform? MainTransform() => SceneObject.Find("Main Camera")?.Transform;
+    public static Transform? MainTransform() => Camera.Main?.Transform ?? SceneObject.Find("Main Camera")?.Transform;
 }
