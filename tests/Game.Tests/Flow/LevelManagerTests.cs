@@ -40,6 +40,20 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_level_asked_for_at_start_is_played_without_changing_the_stored_number_until_it_is_won()
+    {
+        PreferenceStore.SetInt(TagIDs.Level, 2);
+        AppInfo.StartLevel = 5;
+
+        Assert.Equal(5, Levels.levelNumber);
+        Assert.Equal(2, PreferenceStore.GetInt(TagIDs.Level));
+        Assert.Null(AppInfo.StartLevel);
+
+        Levels.LevelCompleted();
+        Assert.Equal(6, PreferenceStore.GetInt(TagIDs.Level));
+    }
+
+    [Fact]
     public void The_stored_number_is_read_once_and_then_served_from_the_cache()
     {
         PreferenceStore.SetInt(TagIDs.Level, 7);

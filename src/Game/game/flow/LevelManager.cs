@@ -38,7 +38,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
                 return _levelNumber;
             }
 
-            _levelNumber = PreferenceStore.GetInt(TagIDs.Level, 1);
+            // "--level N" starts there without touching the stored number until a level is won.
+            _levelNumber = AppInfo.StartLevel is >= 1 and var start ? start : PreferenceStore.GetInt(TagIDs.Level, 1);
+            AppInfo.StartLevel = null;
             return _levelNumber;
         }
 
