@@ -87,17 +87,16 @@ internal sealed unsafe partial class SceneRenderer
     {
         var settings = emitter.Settings;
         var tint = emitter.GetSharedMaterial(0).Color;
-        Rlgl.SetBlendMode(settings.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
         var flash = emitter.FlashStrength;
         if (flash > 0f)
         {
-            Rlgl.SetBlendMode(BlendMode.Additive);
+            // Blended rather than added, so the flash also shows against a bright sky.
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.SetTexture(_softDot.Id);
             Rlgl.Begin(Quads);
-            Billboard(emitter.Transform.Position, emitter.FlashDiameter, 0f, settings.FlashColor.Scaled(flash));
+            Billboard(emitter.Transform.Position, emitter.FlashDiameter, 0f, settings.FlashColor.WithAlpha(settings.FlashColor.A * flash));
             Rlgl.End();
             Stats.AddDraw(2);
-            Rlgl.SetBlendMode(settings.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
         }
 
         var particles = emitter.Particles;
@@ -106,23 +105,44 @@ internal sealed unsafe partial class SceneRenderer
             return;
         }
 
-        var square = settings.Shape == ParticleShape.Square;
+        var additive = settings.Blend == ParticleBlend.Additive;
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        DrawParticleBatch(emitter, particles, debris: false, square: settings.Shape == ParticleShape.Square, additive, tint);
+        if (settings.DebrisCount > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            DrawParticleBatch(emitter, particles, debris: true, square: true, additive: false, tint);
+        }
+    }
+
+    private void DrawParticleBatch(ParticleEmitter emitter, ReadOnlySpan<Particle> particles, bool debris, bool square, bool additive, EngineColor tint)
+    {
         Rlgl.SetTexture(square ? 0 : _softDot.Id);
         Rlgl.Begin(Quads);
+        var drawn = 0;
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
+            if (p.IsDebris != debris)
+            {
+                continue;
+            }
+
             var color = emitter.ColorOf(p).Times(tint);
-            if (settings.Blend == ParticleBlend.Additive)
+            if (additive)
             {
                 color = color.Scaled(color.A) with { A = 1f };
             }
 
             Billboard(p.Position, emitter.SizeOf(p), square ? p.Rotation : 0f, color);
+            drawn++;
         }
 
         Rlgl.End();
-        Stats.AddDraw(particles.Length * 2);
+        if (drawn > 0)
+        {
+            Stats.AddDraw(drawn * 2);
+        }
     }
 
     private void DrawLabels()
