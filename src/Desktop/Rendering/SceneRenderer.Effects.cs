@@ -10,6 +10,9 @@ internal sealed unsafe partial class SceneRenderer
 {
     private const int Quads = 0x0007;
 
+    // rlgl's batch forgets the bound texture whenever the blend mode changes (the batch is flushed),
+    // so every batch below sets its blend mode first, then its texture, then begins.
+
     private void DrawEffects()
     {
         if (_effects.Count == 0)
@@ -57,7 +60,7 @@ internal sealed unsafe partial class SceneRenderer
 
         var tint = line.GetSharedMaterial(0).Color;
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         var walked = 0f;
         for (var i = 0; i < segments; i++)
@@ -90,12 +93,19 @@ internal sealed unsafe partial class SceneRenderer
         var flash = emitter.FlashStrength;
         if (flash > 0f)
         {
-            // Blended rather than added, so the flash also shows against a bright sky.
+            // A blended halo shows against a bright sky; an added core makes it glow.
+            var centre = emitter.Transform.Position - (_cameraForward * (emitter.FlashDiameter * 0.5f));
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.SetTexture(_softDot.Id);
             Rlgl.Begin(Quads);
-            Billboard(emitter.Transform.Position, emitter.FlashDiameter, 0f, settings.FlashColor.WithAlpha(settings.FlashColor.A * flash));
+            Billboard(centre, emitter.FlashDiameter, 0f, settings.FlashColor.WithAlpha(MathF.Min(1f, settings.FlashColor.A * flash * 1.4f)));
             Rlgl.End();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(_softDot.Id);
+            Rlgl.Begin(Quads);
+            Billboard(centre, emitter.FlashDiameter * 0.55f, 0f, settings.FlashColor.Scaled(flash) with { A = 1f });
+            Rlgl.End();
+            Stats.AddDraw(2);
             Stats.AddDraw(2);
         }
 
@@ -117,7 +127,7 @@ internal sealed unsafe partial class SceneRenderer
 
     private void DrawParticleBatch(ParticleEmitter emitter, ReadOnlySpan<Particle> particles, bool debris, bool square, bool additive, EngineColor tint)
     {
-        Rlgl.SetTexture(square ? 0 : _softDot.Id);
+        Rlgl.SetTexture(square ? Rlgl.GetTextureIdDefault() : _softDot.Id);
         Rlgl.Begin(Quads);
         var drawn = 0;
         for (var i = 0; i < particles.Length; i++)
@@ -134,7 +144,10 @@ internal sealed unsafe partial class SceneRenderer
                 color = color.Scaled(color.A) with { A = 1f };
             }
 
-            Billboard(p.Position, emitter.SizeOf(p), square ? p.Rotation : 0f, color);
+            var size = emitter.SizeOf(p);
+            // A soft puff is brought forward by its radius, so it does not cut a hard edge into a body just behind it.
+            var position = square ? p.Position : p.Position - (_cameraForward * (size * 0.5f));
+            Billboard(position, size, square ? p.Rotation : 0f, color);
             drawn++;
         }
 

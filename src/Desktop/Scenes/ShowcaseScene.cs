@@ -80,18 +80,28 @@ internal static class ShowcaseScene
         };
         foreach (var (position, radius, color) in hills)
         {
-            Body("Hill", MeshShape.Sphere, position, color, null, f => { f.Radius = radius; f.Segments = 36; });
+            Body("Hill", MeshShape.Sphere, position, color, null, f => { f.Radius = radius; f.Segments = 24; });
         }
     }
 
     private static void BuildGround()
     {
-        Body("Ground", MeshShape.SubdividedBox, new Vector3(0f, -3.6f, 0.6f), new Color(0.58f, 0.40f, 0.26f), null, f =>
+        var ground = Body("Ground", MeshShape.None, new Vector3(0f, -3.6f, 0.6f), Color.White);
+        var earth = Meshes.SubdividedBox(new Vector3(7.6f, 7.2f, 3.2f), 24, 16);
+        var colors = new Color[earth.VertexCount];
+        var top = new Color(0.64f, 0.45f, 0.28f);
+        var deep = new Color(0.36f, 0.24f, 0.17f);
+        for (var i = 0; i < colors.Length; i++)
         {
-            f.Size = new Vector3(7.6f, 7.2f, 3.2f);
-            f.Columns = 24;
-            f.Rows = 16;
-        });
+            // Lighter earth near the grass, darker further down, with faint bands of strata.
+            var v = earth.Vertices[i];
+            var depth = Math.Clamp((3.6f - v.Y) / 7.2f, 0f, 1f);
+            var band = 0.06f * MathF.Sin((v.Y * 5.1f) + (MathF.Sin(v.X * 1.7f) * 0.6f));
+            colors[i] = Color.Lerp(top, deep, depth + band);
+        }
+
+        earth.SetColors(colors);
+        ground.GetComponent<MeshFilter>()!.SharedMesh = earth;
         Body("Grass", MeshShape.Box, new Vector3(0f, 0.1f, 0.6f), new Color(0.42f, 0.74f, 0.32f), null, f => f.Size = new Vector3(7.8f, 0.28f, 3.35f));
         Body("Ledge", MeshShape.Box, new Vector3(-2.3f, 3.0f, 0.6f), new Color(0.66f, 0.62f, 0.58f), null, f => f.Size = new Vector3(1.8f, 0.3f, 1.4f));
     }

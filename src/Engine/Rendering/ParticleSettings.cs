@@ -96,10 +96,10 @@ public sealed class ParticleSettings
             MaxParticles = 96, Duration = 0.1f, Burst = 44,
             MinLifetime = 0.35f, MaxLifetime = 0.85f, MinSpeed = 2f, MaxSpeed = 6.5f,
             Spread = 180f, EmitRadius = 0.3f, Gravity = -0.15f, Drag = 3.2f,
-            MinSize = 0.45f, MaxSize = 0.95f, EndSizeFactor = 1.7f,
-            StartColor = new Color(1f, 0.78f, 0.28f), EndColor = new Color(0.22f, 0.2f, 0.19f, 0f),
+            MinSize = 0.55f, MaxSize = 1.1f, EndSizeFactor = 1.6f,
+            StartColor = new Color(1f, 0.86f, 0.4f), EndColor = new Color(0.25f, 0.22f, 0.2f, 0f),
             Blend = ParticleBlend.Alpha,
-            FlashSize = 3.6f, FlashDuration = 0.2f, FlashColor = new Color(1f, 0.95f, 0.75f),
+            FlashSize = 4f, FlashDuration = 0.28f, FlashColor = new Color(1f, 0.95f, 0.75f),
             DebrisCount = 22, DebrisColor = new Color(0.28f, 0.22f, 0.18f), DebrisSize = 0.13f, DebrisGravity = 1.5f,
         },
         ParticlePreset.Smoke => new ParticleSettings
