@@ -25,6 +25,12 @@ out vec4 finalColor;
 void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    if (unlit > 0.5)
+    {
+        finalColor = vec4(base.rgb + emissionColor.rgb, base.a);
+        return;
+    }
+
     vec3 n = normalize(fragNormal);
     vec3 toView = normalize(viewPosition - fragPosition);
     if (doubleSided > 0.5 && dot(n, toView) < 0.0)
@@ -41,6 +47,6 @@ void main()
     float highlight = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 40.0) * 0.22 : 0.0;
 
     vec3 lit = base.rgb * (ambient + lightColor * (0.35 * wrapped + 0.65 * diffuse)) + lightColor * highlight;
-    vec3 color = mix(lit, base.rgb, unlit) + emissionColor.rgb;
+    vec3 color = lit + emissionColor.rgb;
     finalColor = vec4(color, base.a);
 }

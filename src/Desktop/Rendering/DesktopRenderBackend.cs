@@ -37,6 +37,9 @@ internal sealed unsafe class DesktopRenderBackend : IRenderBackend, IDisposable
                 Raylib.ImageCrop(ref image, view.ToRectangle());
             }
 
+            // Blending leaves the frame buffer's alpha below 1 under particles; the screen ignores it, a PNG must too.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+
             while (_captures.Count > 0)
             {
                 var (path, completed) = _captures.Dequeue();

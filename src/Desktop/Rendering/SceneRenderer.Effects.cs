@@ -10,6 +10,9 @@ internal sealed unsafe partial class SceneRenderer
 {
     private const int Quads = 0x0007;
 
+    // rlgl's batch forgets the bound texture whenever the blend mode changes (the batch is flushed),
+    // so every batch below sets its blend mode first, then its texture, then begins.
+
     private void DrawEffects()
     {
         if (_effects.Count == 0)
@@ -57,7 +60,7 @@ internal sealed unsafe partial class SceneRenderer
 
         var tint = line.GetSharedMaterial(0).Color;
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         var walked = 0f;
         for (var i = 0; i < segments; i++)
@@ -87,17 +90,23 @@ internal sealed unsafe partial class SceneRenderer
     {
         var settings = emitter.Settings;
         var tint = emitter.GetSharedMaterial(0).Color;
-        Rlgl.SetBlendMode(settings.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
         var flash = emitter.FlashStrength;
         if (flash > 0f)
         {
+            // A blended halo shows against a bright sky; an added core makes it glow.
+            var centre = emitter.Transform.Position - (_cameraForward * (emitter.FlashDiameter * 0.5f));
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.SetTexture(_softDot.Id);
+            Rlgl.Begin(Quads);
+            Billboard(centre, emitter.FlashDiameter, 0f, settings.FlashColor.WithAlpha(MathF.Min(1f, settings.FlashColor.A * flash * 1.4f)));
+            Rlgl.End();
             Rlgl.SetBlendMode(BlendMode.Additive);
             Rlgl.SetTexture(_softDot.Id);
             Rlgl.Begin(Quads);
-            Billboard(emitter.Transform.Position, emitter.FlashDiameter, 0f, settings.FlashColor.Scaled(flash));
+            Billboard(centre, emitter.FlashDiameter * 0.55f, 0f, settings.FlashColor.Scaled(flash) with { A = 1f });
             Rlgl.End();
             Stats.AddDraw(2);
-            Rlgl.SetBlendMode(settings.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Stats.AddDraw(2);
         }
 
         var particles = emitter.Particles;
@@ -106,23 +115,47 @@ internal sealed unsafe partial class SceneRenderer
             return;
         }
 
-        var square = settings.Shape == ParticleShape.Square;
-        Rlgl.SetTexture(square ? 0 : _softDot.Id);
+        var additive = settings.Blend == ParticleBlend.Additive;
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        DrawParticleBatch(emitter, particles, debris: false, square: settings.Shape == ParticleShape.Square, additive, tint);
+        if (settings.DebrisCount > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            DrawParticleBatch(emitter, particles, debris: true, square: true, additive: false, tint);
+        }
+    }
+
+    private void DrawParticleBatch(ParticleEmitter emitter, ReadOnlySpan<Particle> particles, bool debris, bool square, bool additive, EngineColor tint)
+    {
+        Rlgl.SetTexture(square ? Rlgl.GetTextureIdDefault() : _softDot.Id);
         Rlgl.Begin(Quads);
+        var drawn = 0;
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
+            if (p.IsDebris != debris)
+            {
+                continue;
+            }
+
             var color = emitter.ColorOf(p).Times(tint);
-            if (settings.Blend == ParticleBlend.Additive)
+            if (additive)
             {
                 color = color.Scaled(color.A) with { A = 1f };
             }
 
-            Billboard(p.Position, emitter.SizeOf(p), square ? p.Rotation : 0f, color);
+            var size = emitter.SizeOf(p);
+            // A soft puff is brought forward by its radius, so it does not cut a hard edge into a body just behind it.
+            var position = square ? p.Position : p.Position - (_cameraForward * (size * 0.5f));
+            Billboard(position, size, square ? p.Rotation : 0f, color);
+            drawn++;
         }
 
         Rlgl.End();
-        Stats.AddDraw(particles.Length * 2);
+        if (drawn > 0)
+        {
+            Stats.AddDraw(drawn * 2);
+        }
     }
 
     private void DrawLabels()

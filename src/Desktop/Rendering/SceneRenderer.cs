@@ -90,7 +90,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _cameraForward = Vector3.Transform(Vector3.UnitZ, rotation);
         _cameraOrthographic = camera.Orthographic;
 
-        Collect(camera, view * projection);
+        Collect(camera, new ViewFrustum(view * projection));
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -140,7 +140,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private void Collect(Camera camera, Matrix4x4 viewProjection)
+    private void Collect(Camera camera, in ViewFrustum frustum)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -158,10 +158,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             switch (renderer)
             {
                 case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh:
-                    AddMesh(camera, renderer, mesh, meshRenderer.Transform.LocalToWorld);
+                    AddMesh(frustum, renderer, mesh, meshRenderer.Transform.LocalToWorld);
                     break;
                 case SkinnedMeshRenderer part when part.SharedMesh is { } mesh:
-                    AddMesh(camera, renderer, mesh, part.DrawTransform.LocalToWorld);
+                    AddMesh(frustum, renderer, mesh, part.DrawTransform.LocalToWorld);
                     break;
                 case TextLabel3D label:
                     if (label.Text.Length > 0)
@@ -171,7 +171,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
                     break;
                 case LineRenderer or ParticleEmitter:
-                    if (camera.CanSee(renderer.WorldBounds))
+                    if (frustum.Intersects(renderer.WorldBounds))
                     {
                         _effects.Add(renderer);
                     }
@@ -184,10 +184,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _transparent.Sort(MeshDraw.TransparentOrder);
     }
 
-    private void AddMesh(Camera camera, Renderer renderer, Engine.Mesh mesh, in Matrix4x4 model)
+    private void AddMesh(in ViewFrustum frustum, Renderer renderer, Engine.Mesh mesh, in Matrix4x4 model)
     {
         var bounds = mesh.Bounds.Transformed(model);
-        if (!camera.CanSee(bounds))
+        if (!frustum.Intersects(bounds))
         {
             return;
         }

@@ -12,15 +12,19 @@ internal sealed class ShowcaseEffects : Component
     /// <summary>Plays an explosion at <paramref name="position"/>.</summary>
     public void Explode(Vector3 position)
     {
-        if (_pool.Count < 3)
-        {
-            _pool.Add(MakeEffect());
-        }
-
         var effect = _pool[_next++ % _pool.Count];
         effect.SetActive(false);
         effect.Transform.Position = position;
         effect.SetActive(true);
+    }
+
+    protected internal override void OnCreate()
+    {
+        // Made up front, so the first explosion costs no more than the others.
+        for (var i = 0; i < 3; i++)
+        {
+            _pool.Add(MakeEffect());
+        }
     }
 
     private SceneObject MakeEffect()

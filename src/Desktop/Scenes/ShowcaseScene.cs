@@ -80,18 +80,28 @@ internal static class ShowcaseScene
         };
         foreach (var (position, radius, color) in hills)
         {
-            Body("Hill", MeshShape.Sphere, position, color, null, f => { f.Radius = radius; f.Segments = 36; });
+            Body("Hill", MeshShape.Sphere, position, color, null, f => { f.Radius = radius; f.Segments = 24; });
         }
     }
 
     private static void BuildGround()
     {
-        Body("Ground", MeshShape.SubdividedBox, new Vector3(0f, -1.3f, 0.6f), new Color(0.58f, 0.40f, 0.26f), null, f =>
+        var ground = Body("Ground", MeshShape.None, new Vector3(0f, -3.6f, 0.6f), Color.White);
+        var earth = Meshes.SubdividedBox(new Vector3(7.6f, 7.2f, 3.2f), 24, 16);
+        var colors = new Color[earth.VertexCount];
+        var top = new Color(0.64f, 0.45f, 0.28f);
+        var deep = new Color(0.36f, 0.24f, 0.17f);
+        for (var i = 0; i < colors.Length; i++)
         {
-            f.Size = new Vector3(7.6f, 2.6f, 3.2f);
-            f.Columns = 24;
-            f.Rows = 8;
-        });
+            // Lighter earth near the grass, darker further down, with faint bands of strata.
+            var v = earth.Vertices[i];
+            var depth = Math.Clamp((3.6f - v.Y) / 7.2f, 0f, 1f);
+            var band = 0.06f * MathF.Sin((v.Y * 5.1f) + (MathF.Sin(v.X * 1.7f) * 0.6f));
+            colors[i] = Color.Lerp(top, deep, depth + band);
+        }
+
+        earth.SetColors(colors);
+        ground.GetComponent<MeshFilter>()!.SharedMesh = earth;
         Body("Grass", MeshShape.Box, new Vector3(0f, 0.1f, 0.6f), new Color(0.42f, 0.74f, 0.32f), null, f => f.Size = new Vector3(7.8f, 0.28f, 3.35f));
         Body("Ledge", MeshShape.Box, new Vector3(-2.3f, 3.0f, 0.6f), new Color(0.66f, 0.62f, 0.58f), null, f => f.Size = new Vector3(1.8f, 0.3f, 1.4f));
     }
@@ -106,11 +116,29 @@ internal static class ShowcaseScene
         Drop(Body("Stone", MeshShape.Sphere, new Vector3(-2.3f, 3.45f, 0.5f), new Color(0.6f, 0.6f, 0.66f), null, f => { f.Radius = 0.3f; f.Segments = 20; }), 0.2f, 0f);
     }
 
+    /// <summary>A soft dark disc lying on the grass under a body.</summary>
+    internal static SceneObject Shadow(Vector3 at, float radius)
+    {
+        var shadow = Body("Shadow", MeshShape.Disc, at with { Y = 0.25f }, new Color(0.05f, 0.12f, 0.04f, 0.28f), null, f => { f.Radius = 0.5f; f.Height = 1f; f.Segments = 32; });
+        shadow.Transform.LocalScale = new Vector3(radius * 2f, radius * 2f, 0.01f);
+        shadow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var material = shadow.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        material.Transparent = true;
+        material.Unlit = true;
+        return shadow;
+    }
+
     /// <summary>Drops a body in from above with a bounce (a stand-in for physics).</summary>
     private static void Drop(SceneObject body, float delay, float rollDegrees)
     {
         var t = body.Transform;
         var rest = t.LocalPosition;
+        if (rest.Y < 1.2f)
+        {
+            var bounds = body.GetComponent<MeshRenderer>()!.DrawnMesh!.Bounds;
+            Shadow(rest, MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.1f);
+        }
+
         t.LocalPosition = rest + new Vector3(0f, 9f, 0f);
         t.TweenLocalMove(rest, 1.1f).SetEase(Ease.OutBounce).SetDelay(delay);
         if (rollDegrees != 0f)
@@ -124,6 +152,7 @@ internal static class ShowcaseScene
     {
         var root = new SceneObject("Character");
         root.Transform.Position = position;
+        Shadow(position, 0.45f);
         var skin = new Material { Name = "Skin", Color = new Color(0.62f, 0.42f, 0.86f) };
         var dark = new Material { Name = "Eyes", Color = new Color(0.08f, 0.08f, 0.1f) };
         var white = new Material { Name = "EyeWhite", Color = Color.White };

@@ -86,24 +86,11 @@ public sealed partial class Camera
         return (near, Vector3.Normalize(far - near));
     }
 
-    /// <summary>Whether any part of <paramref name="bounds"/> lies inside the view volume (a conservative plane test).</summary>
-    public bool CanSee(in Bounds bounds)
-    {
-        var m = ViewProjectionMatrix;
-        return Inside(bounds, m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41)
-            && Inside(bounds, m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41)
-            && Inside(bounds, m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42)
-            && Inside(bounds, m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42)
-            && Inside(bounds, m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43)
-            && Inside(bounds, m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
-    }
+    /// <summary>The view volume as planes, to test many boxes against this view.</summary>
+    public ViewFrustum Frustum => new(ViewProjectionMatrix);
 
-    private static bool Inside(in Bounds b, float a, float bb, float c, float d)
-    {
-        // The box corner farthest along the plane's normal decides: if even it is outside, all are.
-        var reach = (MathF.Abs(a) * b.Extents.X) + (MathF.Abs(bb) * b.Extents.Y) + (MathF.Abs(c) * b.Extents.Z);
-        return (a * b.Center.X) + (bb * b.Center.Y) + (c * b.Center.Z) + d + reach >= 0f;
-    }
+    /// <summary>Whether any part of <paramref name="bounds"/> lies inside the view volume (a conservative plane test).</summary>
+    public bool CanSee(in Bounds bounds) => Frustum.Intersects(bounds);
 
     private (float HalfWidth, float HalfHeight) HalfExtentsAt(float depth)
     {

@@ -14,6 +14,9 @@ public struct Particle
     /// <summary>Turn of a square particle in degrees.</summary>
     public float Rotation;
 
+    /// <summary>A chunk of debris: a falling square in the settings' debris colour.</summary>
+    public bool IsDebris;
+
     /// <summary>Share of its life used, 0 to 1.</summary>
     public readonly float Life => Lifetime <= 0f ? 1f : MathF.Min(1f, Age / Lifetime);
 }

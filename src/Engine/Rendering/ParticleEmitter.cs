@@ -99,10 +99,12 @@ public sealed class ParticleEmitter : Renderer
     }
 
     /// <summary>The colour of a particle at its age.</summary>
-    public Color ColorOf(in Particle particle) => Color.Lerp(_settings.StartColor, _settings.EndColor, particle.Life);
+    public Color ColorOf(in Particle particle) => particle.IsDebris
+        ? _settings.DebrisColor.WithAlpha(_settings.DebrisColor.A * MathF.Min(1f, 4f * (1f - particle.Life)))
+        : Color.Lerp(_settings.StartColor, _settings.EndColor, particle.Life);
 
-    /// <summary>The diameter of a particle at its age.</summary>
-    public float SizeOf(in Particle particle) => particle.StartSize * (1f + ((_settings.EndSizeFactor - 1f) * particle.Life));
+    /// <summary>The diameter of a particle at its age (debris keeps its size).</summary>
+    public float SizeOf(in Particle particle) => particle.IsDebris ? particle.StartSize : particle.StartSize * (1f + ((_settings.EndSizeFactor - 1f) * particle.Life));
 
     public override Bounds WorldBounds
     {
@@ -164,7 +166,9 @@ public sealed class ParticleEmitter : Renderer
         _flashAge += dt;
         var s = _settings;
         var gravity = -9.81f * s.Gravity * dt;
+        var debrisGravity = -9.81f * s.DebrisGravity * dt;
         var keep = MathF.Max(0f, 1f - (s.Drag * dt));
+        var debrisKeep = MathF.Max(0f, 1f - (0.3f * dt));
         var write = 0;
         for (var i = 0; i < _count; i++)
         {
@@ -175,8 +179,8 @@ public sealed class ParticleEmitter : Renderer
                 continue;
             }
 
-            p.Velocity.Y += gravity;
-            p.Velocity *= keep;
+            p.Velocity.Y += p.IsDebris ? debrisGravity : gravity;
+            p.Velocity *= p.IsDebris ? debrisKeep : keep;
             p.Position += p.Velocity * dt;
             _particles[write++] = p;
         }
@@ -221,6 +225,16 @@ public sealed class ParticleEmitter : Renderer
         }
 
         Emit(_settings.Burst);
+        for (var i = 0; i < _settings.DebrisCount && _count < _particles.Length; i++)
+        {
+            Spawn();
+            ref var debris = ref _particles[_count - 1];
+            debris.IsDebris = true;
+            debris.StartSize = _settings.DebrisSize * GameRandom.Range(0.6f, 1.4f);
+            debris.Velocity *= 1.3f;
+            debris.Velocity.Y += 3f;
+            debris.Lifetime *= 1.5f;
+        }
     }
 
     private void Spawn()

@@ -67,6 +67,16 @@ public sealed class ParticleSettings
 
     public Color FlashColor { get; set; } = new(1f, 0.9f, 0.6f);
 
+    /// <summary>Chunks of debris flung with each burst, drawn as hard squares that fall.</summary>
+    public int DebrisCount { get; set; }
+
+    public Color DebrisColor { get; set; } = new(0.3f, 0.24f, 0.2f);
+
+    public float DebrisSize { get; set; } = 0.12f;
+
+    /// <summary>Multiplier of gravity for debris.</summary>
+    public float DebrisGravity { get; set; } = 1.4f;
+
     public ParticleSettings Clone() => (ParticleSettings)MemberwiseClone();
 
     /// <summary>Fresh settings for a preset.</summary>
@@ -83,13 +93,14 @@ public sealed class ParticleSettings
         },
         ParticlePreset.ExplosionBurst => new ParticleSettings
         {
-            MaxParticles = 72, Duration = 0.1f, Burst = 56,
-            MinLifetime = 0.45f, MaxLifetime = 1.1f, MinSpeed = 2.5f, MaxSpeed = 8f,
-            Spread = 180f, EmitRadius = 0.25f, Gravity = 0.8f, Drag = 2.2f,
-            MinSize = 0.18f, MaxSize = 0.42f, EndSizeFactor = 1.8f,
-            StartColor = new Color(1f, 0.82f, 0.35f), EndColor = new Color(0.25f, 0.22f, 0.2f, 0f),
+            MaxParticles = 96, Duration = 0.1f, Burst = 44,
+            MinLifetime = 0.35f, MaxLifetime = 0.85f, MinSpeed = 2f, MaxSpeed = 6.5f,
+            Spread = 180f, EmitRadius = 0.3f, Gravity = -0.15f, Drag = 3.2f,
+            MinSize = 0.55f, MaxSize = 1.1f, EndSizeFactor = 1.6f,
+            StartColor = new Color(1f, 0.86f, 0.4f), EndColor = new Color(0.25f, 0.22f, 0.2f, 0f),
             Blend = ParticleBlend.Alpha,
-            FlashSize = 3.2f, FlashDuration = 0.18f, FlashColor = new Color(1f, 0.92f, 0.7f),
+            FlashSize = 4f, FlashDuration = 0.28f, FlashColor = new Color(1f, 0.95f, 0.75f),
+            DebrisCount = 22, DebrisColor = new Color(0.28f, 0.22f, 0.18f), DebrisSize = 0.13f, DebrisGravity = 1.5f,
         },
         ParticlePreset.Smoke => new ParticleSettings
         {

@@ -61,6 +61,7 @@ public static class RenderWorld
     {
         var count = Snapshot(RendererList, ref _walkBuffer);
         var camera = Camera.Main;
+        var frustum = camera?.Frustum ?? default;
         for (var i = 0; i < count; i++)
         {
             var renderer = _walkBuffer[i];
@@ -70,7 +71,7 @@ public static class RenderWorld
                 continue;
             }
 
-            var seen = camera is not null && (camera.CullingMask & (1 << renderer.SceneObject.Layer)) != 0 && camera.CanSee(renderer.WorldBounds);
+            var seen = camera is not null && (camera.CullingMask & (1 << renderer.SceneObject.Layer)) != 0 && frustum.Intersects(renderer.WorldBounds);
             renderer.SetVisible(seen);
         }
     }
