@@ -1,4 +1,3 @@
-using System.Reflection;
 using Desktop.CommandLine;
 using Desktop.Hosting;
 using Desktop.Scripting;
@@ -53,7 +52,7 @@ internal static class DesktopProgram
         {
             DataFolder = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory),
             LogFile = options.LogFile,
-            ComponentAssemblies = GameAssemblies(),
+            ComponentAssemblies = new[] { KestrelFramework.GameSetup.ComponentAssembly },
         };
 
         try
@@ -70,16 +69,4 @@ internal static class DesktopProgram
         }
     }
 
-    /// <summary>The assemblies whose components templates may name: the game's.</summary>
-    private static Assembly[] GameAssemblies()
-    {
-        try
-        {
-            return new[] { Assembly.Load(new AssemblyName("Game")) };
-        }
-        catch (FileNotFoundException)
-        {
-            return Array.Empty<Assembly>();
-        }
-    }
 }

@@ -44,7 +44,7 @@ public sealed class EndToEndTests : IDisposable
         var log = Path.Combine(_folder, "run.log");
 
         var (code, output, errors) = ProgramRun.Run(
-            new[] { "--script", script, "--seconds", "3.2", "--screenshot", shot + "@2.95", "--log", log, "--data-dir", Path.Combine(_folder, "data") },
+            new[] { "--scene", "Showcase", "--script", script, "--seconds", "3.2", "--screenshot", shot + "@2.95", "--log", log, "--data-dir", Path.Combine(_folder, "data") },
             underXvfb: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
@@ -58,6 +58,59 @@ public sealed class EndToEndTests : IDisposable
         var explosion = Assert.Single(lines, l => l.Contains("bomb exploded at x = ", StringComparison.Ordinal));
         var x = float.Parse(explosion[(explosion.LastIndexOf('=') + 1)..], CultureInfo.InvariantCulture);
         Assert.True(x > 0.5f, $"the drag to the right should have moved the bomb right, it fell at x = {x}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Headless_each_first_level_is_won_from_its_replay_and_pays_its_coins(int level)
+    {
+        var data = Path.Combine(_folder, "data");
+        var (code, output, errors) = ProgramRun.Run(
+            new[] { "--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--script", Replay(level), "--seconds", ReplaySeconds(level), "--data-dir", data },
+            underXvfb: false);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        AssertWon(data, level);
+    }
+
+    [XvfbFact]
+    public void In_the_window_level_1_is_won_from_its_replay_and_the_screenshot_shows_the_game()
+    {
+        var data = Path.Combine(_folder, "data");
+        var shot = Path.Combine(_folder, "shots", "level1.png");
+        var (code, output, errors) = ProgramRun.Run(
+            new[] { "--level", "1", "--script", Replay(1), "--seconds", ReplaySeconds(1), "--screenshot", shot + "@5.5", "--data-dir", data },
+            underXvfb: true);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        var (width, height, pixels) = PngReader.Read(shot);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(PngReader.DistinctColors(pixels) > 1000, "the picture is close to blank");
+
+        // The stored level and coins show that the victory panel's continue button took the scripted press.
+        AssertWon(data, 1);
+    }
+
+    private static string Replay(int level) => Path.Combine(ProgramRun.AssetsFolder, "Replays", $"Level{level}.txt");
+
+    /// <summary>Long enough for the replay's last press and the coin flight after it.</summary>
+    private static string ReplaySeconds(int level)
+    {
+        var last = File.ReadLines(Replay(level))
+            .Select(l => l.Trim())
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => double.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0], CultureInfo.InvariantCulture))
+            .Max();
+        return (last + 3.5).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void AssertWon(string dataFolder, int level)
+    {
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "prefs.json")));
+        Assert.Equal(level + 1, prefs.RootElement.GetProperty("Level").GetInt32());
+        Assert.Equal(100 + (10 * (level + 1)), prefs.RootElement.GetProperty("MoneyNumber").GetInt32());
     }
 
     [Fact]
@@ -79,7 +132,7 @@ public sealed class EndToEndTests : IDisposable
         var log = Path.Combine(_folder, "headless.log");
 
         var (code, _, errors) = ProgramRun.Run(
-            new[] { "--headless", "--script", script, "--seconds", "3.2", "--screenshot", shot, "--log", log, "--data-dir", Path.Combine(_folder, "data") },
+            new[] { "--headless", "--scene", "Showcase", "--script", script, "--seconds", "3.2", "--screenshot", shot, "--log", log, "--data-dir", Path.Combine(_folder, "data") },
             underXvfb: false);
 
         Assert.Equal(1, code);

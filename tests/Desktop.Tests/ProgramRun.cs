@@ -9,6 +9,10 @@ internal static class ProgramRun
 
     public static bool XvfbAvailable => FindOnPath("xvfb-run") is not null;
 
+    /// <summary>The repository's assets folder (the one the program finds from its own folder).</summary>
+    public static string AssetsFolder =>
+        Engine.AssetCatalogue.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("assets folder not found above " + AppContext.BaseDirectory);
+
     public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool underXvfb, Action<ProcessStartInfo>? adjust = null, int timeoutSeconds = 120)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

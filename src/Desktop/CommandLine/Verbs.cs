@@ -8,7 +8,7 @@ internal static class Verbs
 {
     public static readonly Dictionary<string, Func<string[], int>> Table = new(StringComparer.Ordinal)
     {
-        ["excel2json"] = ConverterMissing,
+        [KestrelFramework.ExcelToJsonCommand.Verb] = KestrelFramework.ExcelToJsonCommand.Run,
     };
 
     /// <summary>Runs the verb named by <paramref name="args"/>[0]; false when it names none.</summary>
@@ -24,9 +24,4 @@ internal static class Verbs
         return true;
     }
 
-    private static int ConverterMissing(string[] args)
-    {
-        Console.Error.WriteLine("excel2json: the spreadsheet converter is not part of this build.");
-        return ExitCodes.Failure;
-    }
 }

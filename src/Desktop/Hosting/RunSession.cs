@@ -29,8 +29,9 @@ internal sealed class RunSession
 
     public ScreenshotRequest? Screenshot => _options.Screenshot;
 
-    /// <summary>True once the --frames or --seconds end has been reached.</summary>
+    /// <summary>True once the --frames or --seconds end has been reached, or the game asked to quit.</summary>
     public bool Finished =>
+        Engine.AppInfo.QuitRequested ||
         (_options.Frames is { } frames && Frames >= frames) ||
         (_options.Seconds is { } seconds && Time >= seconds - 1e-9);
 

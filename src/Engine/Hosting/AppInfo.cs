@@ -36,6 +36,17 @@ public static class AppInfo
     /// <summary>The level asked for on the command line ("--level N"), or null.</summary>
     public static int? StartLevel { get; set; }
 
+    /// <summary>The game asked to close (the pause overlay's quit); the host ends its loop when it sees this.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void RequestQuit() => QuitRequested = true;
+
+    internal static void ResetRequests()
+    {
+        QuitRequested = false;
+        StartLevel = null;
+    }
+
     /// <summary>The host reports the window's focus; listeners hear only changes.</summary>
     public static void SetFocus(bool focused)
     {

@@ -36,6 +36,7 @@ public static class EngineRuntime
         EngineLoop.Reset();
         GameRandom.Seed(GameRandom.DefaultSeed);
         AssetCatalogue.ClearRegistered();
+        AppInfo.ResetRequests();
         foreach (var action in ResetActions)
         {
             action();

@@ -21,7 +21,13 @@ public sealed class GamePause : Component
 
     private float _timeScaleBeforePause = 1f;
 
-    static GamePause() => EngineRuntime.OnReset(ResetStatics);
+    static GamePause()
+    {
+        EngineRuntime.OnReset(ResetStatics);
+
+        // The host reports focus changes to the engine; the game hears them here.
+        AppInfo.FocusChanged += SetFocus;
+    }
 
     public static bool IsPaused { get; private set; }
 
