@@ -87,6 +87,7 @@ public sealed class MeshFilter : Component
                 MeshShape.Capsule => Meshes.Capsule(Radius, Height, Math.Max(4, Segments * 2 / 3), Segments),
                 MeshShape.Cylinder => Meshes.Cylinder(Radius, Height, Segments),
                 MeshShape.Disc => Meshes.Disc(Radius, Height, Segments),
+                MeshShape.Ring => Meshes.Ring(Radius, Height, Segments),
                 _ => Meshes.Quad(Size.X, Size.Y),
             };
             Generated[key] = mesh;

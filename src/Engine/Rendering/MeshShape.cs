@@ -15,5 +15,8 @@ public enum MeshShape
 
     /// <summary>A round disc in the X-Y plane, thin along Z (blast-radius hints).</summary>
     Disc,
+
+    /// <summary>A flat ring in the X-Y plane facing -Z: <c>Radius</c> outside, <c>Height</c> wide (the edge of a blast-radius hint).</summary>
+    Ring,
     Quad,
 }

@@ -58,6 +58,31 @@ public static class Meshes
     /// <summary>A disc in the local X-Y plane, <paramref name="thickness"/> deep along Z (a cylinder along Z).</summary>
     public static Mesh Disc(float radius = 0.5f, float thickness = 1f, int segments = 48) => Cylinder(radius, thickness, segments, Vector3.UnitZ, "Disc");
 
+    /// <summary>A flat ring in the local X-Y plane facing -Z, <paramref name="width"/> wide inside <paramref name="radius"/>.</summary>
+    public static Mesh Ring(float radius = 0.5f, float width = 0.05f, int segments = 64)
+    {
+        segments = Math.Max(3, segments);
+        var inner = MathF.Max(0f, radius - width);
+        var b = new MeshBuilder();
+        for (var s = 0; s <= segments; s++)
+        {
+            var angle = 2f * MathF.PI * s / segments;
+            var direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+            var u = (float)s / segments;
+            b.AddVertex(direction * radius, -Vector3.UnitZ, new Vector2(u, 1f));
+            b.AddVertex(direction * inner, -Vector3.UnitZ, new Vector2(u, 0f));
+        }
+
+        for (var s = 0; s < segments; s++)
+        {
+            var outer = s * 2;
+            b.AddTriangle(outer, outer + 2, outer + 1);
+            b.AddTriangle(outer + 1, outer + 2, outer + 3);
+        }
+
+        return b.Build("Ring");
+    }
+
     private static Mesh Capsule(float radius, float height, int rings, int segments, string name)
     {
         rings = Math.Max(2, rings + (rings & 1));
