@@ -11,7 +11,7 @@ public sealed class CommandLineParserTests
         var result = CommandLineParser.Parse(new[]
         {
             "--headless", "--level", "7", "--data-dir", "/tmp/d", "--script", "play.txt", "--seconds", "2.5",
-            "--screenshot", "out/shot.png@1.25", "--log", "game.log", "--scene", "AudioDemo",
+            "--screenshot", "out/shot.png@1.25", "--log", "game.log", "--scene", "AudioDemo", "--window", "540x1170",
         });
 
         var o = Assert.IsType<LaunchOptions>(result.Options);
@@ -24,6 +24,7 @@ public sealed class CommandLineParserTests
         Assert.Equal(new ScreenshotRequest("out/shot.png", 1.25), o.Screenshot);
         Assert.Equal("game.log", o.LogFile);
         Assert.Equal("AudioDemo", o.Scene);
+        Assert.Equal((540, 1170), o.WindowSize);
     }
 
     [Theory]
@@ -53,6 +54,8 @@ public sealed class CommandLineParserTests
     [InlineData("file path before '@'", "--screenshot", "@2")]
     [InlineData("Unexpected argument 'Level3'", "Level3")]
     [InlineData("cannot be combined", "--bench-frames", "100", "--headless", "--frames", "5")]
+    [InlineData("--window needs a size such as 540x960", "--window", "tall")]
+    [InlineData("--window needs a size such as 540x960", "--window", "100x100")]
     public void Mistakes_give_one_clear_sentence(string expected, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

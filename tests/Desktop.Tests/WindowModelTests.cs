@@ -35,10 +35,12 @@ public sealed class WindowModelTests
 
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)]
-    [InlineData(1080, 960, 270, 0, 540, 960)]
-    [InlineData(540, 1200, 0, 120, 540, 960)]
-    [InlineData(1920, 1080, 656, 0, 608, 1080)]
-    public void The_game_view_keeps_nine_by_sixteen_centred_in_the_window(int width, int height, int x, int y, int viewWidth, int viewHeight)
+    [InlineData(540, 1170, 0, 0, 540, 1170)]
+    [InlineData(600, 800, 0, 0, 600, 800)]
+    [InlineData(1080, 960, 180, 0, 720, 960)]
+    [InlineData(1920, 1080, 555, 0, 810, 1080)]
+    [InlineData(540, 1400, 0, 70, 540, 1260)]
+    public void The_game_view_fills_portrait_windows_and_gets_bars_beyond_9_by_21_and_3_by_4(int width, int height, int x, int y, int viewWidth, int viewHeight)
     {
         Assert.Equal(new GameView(x, y, viewWidth, viewHeight), GameView.Fit(width, height));
     }

@@ -25,6 +25,7 @@ internal static class CommandLineParser
           --screenshot PATH[@T]   save the game view as PNG at game time T (default: at the end)
           --log FILE              also write the log to FILE
           --scene NAME            open another scene
+          --window WxH            open the window at W x H pixels (e.g. 540x1170 for a tall phone)
           --bench-frames N        draw N frames as fast as possible and print frame times
           --help                  show this text
 
@@ -100,6 +101,9 @@ internal static class CommandLineParser
                 case "--scene":
                     options = options with { Scene = NonEmpty(name, value, out error) };
                     break;
+                case "--window":
+                    options = options with { WindowSize = ParseWindowSize(value, out error) };
+                    break;
             }
 
             if (error is not null)
@@ -113,7 +117,23 @@ internal static class CommandLineParser
     }
 
     private static bool TakesValue(string name) => name is "--level" or "--frames" or "--bench-frames" or "--seconds" or "--screenshot"
-        or "--data-dir" or "--script" or "--log" or "--scene";
+        or "--data-dir" or "--script" or "--log" or "--scene" or "--window";
+
+    private static (int Width, int Height)? ParseWindowSize(string value, out string? error)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 180 and <= 8192 && height is >= 320 and <= 8192)
+        {
+            error = null;
+            return (width, height);
+        }
+
+        error = $"--window needs a size such as 540x960 (at least 180x320), not '{value}'.";
+        return null;
+    }
 
     private static string? CheckCombination(LaunchOptions o)
     {

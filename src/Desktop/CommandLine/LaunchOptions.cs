@@ -26,6 +26,9 @@ internal sealed record LaunchOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>The window's size at start ("--window 540x1170"), instead of the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Draw this many frames as fast as possible and report frame times.</summary>
     public int? BenchFrames { get; init; }
 }

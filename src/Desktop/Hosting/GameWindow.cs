@@ -15,7 +15,8 @@ internal static class GameWindow
 
     public static GameView View => GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    public static void Open()
+    /// <summary>Opens the window at <paramref name="size"/>, or at the default size for this screen.</summary>
+    public static void Open((int Width, int Height)? size = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -24,7 +25,7 @@ internal static class GameWindow
         Raylib.SetWindowMinSize(180, 320);
 
         var monitor = Raylib.GetCurrentMonitor();
-        var (width, height) = GameView.InitialWindowSize(Raylib.GetMonitorHeight(monitor));
+        var (width, height) = size ?? GameView.InitialWindowSize(Raylib.GetMonitorHeight(monitor));
         if (width != GameView.ReferenceWidth || height != GameView.ReferenceHeight)
         {
             Raylib.SetWindowSize(width, height);

@@ -26,7 +26,7 @@ internal static class WindowRun
             return ExitCodes.NoDisplay;
         }
 
-        GameWindow.Open();
+        GameWindow.Open(options.WindowSize);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (see the messages above). Run with --headless, or under xvfb-run.");
