@@ -29,11 +29,13 @@ public sealed class EndToEndTests : IDisposable
     }
 
     private const string DragScript = """
-        # press on the bomb's column, drag right, let go
+        # press on the bomb's column, drag right, let go; then click the card's button
         0.50  down 270 480
         0.60  move 320 480
         0.70  move 380 470
         0.80  up   380 470
+        1.50  down 363 872
+        1.60  up   363 872
         """;
 
     [XvfbFact]
@@ -55,6 +57,7 @@ public sealed class EndToEndTests : IDisposable
         var lines = File.ReadAllLines(log);
         Assert.Contains("[info] Showcase: pointer down at 270, 480", lines);
         Assert.Contains("[info] Showcase: pointer up at 380, 470", lines);
+        Assert.Single(lines, l => l == "[info] Showcase: button clicked");
         var explosion = Assert.Single(lines, l => l.Contains("bomb exploded at x = ", StringComparison.Ordinal));
         var x = float.Parse(explosion[(explosion.LastIndexOf('=') + 1)..], CultureInfo.InvariantCulture);
         Assert.True(x > 0.5f, $"the drag to the right should have moved the bomb right, it fell at x = {x}");

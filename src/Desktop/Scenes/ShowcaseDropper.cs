@@ -99,13 +99,13 @@ internal sealed class ShowcaseDropper : Component
     private void FollowPointer()
     {
         var position = _bomb.Transform.Position;
-        if (Input.PointerDown)
+        if (Input.PointerDown && !Engine.UI.EventSystem.IsOverUI(Input.PointerPosition))
         {
             _followed = true;
             Log.Info($"Showcase: pointer down at {ScriptPoint(Input.PointerPosition)}");
         }
 
-        if (Input.PointerHeld && Camera.Main is { } camera)
+        if (_followed && Input.PointerHeld && Camera.Main is { } camera)
         {
             var (origin, direction) = camera.ScreenPointToRay(Input.PointerPosition);
             if (MathF.Abs(direction.Z) > 1e-5f)

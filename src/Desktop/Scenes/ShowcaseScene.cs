@@ -41,8 +41,7 @@ internal static class ShowcaseScene
         dropper.Effects = effects;
         new SceneObject("Info").AddComponent<ShowcaseInfo>();
 
-        // The UI canvas panel of the showcase (text, image, button) is added under this object.
-        _ = new SceneObject("[UI]");
+        ShowcasePanel.Build(new SceneObject("[UI]"));
     }
 
     /// <summary>A renderable object with a generated mesh and a colour.</summary>
