@@ -70,21 +70,11 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    public void PointerDown(float x, float y)
-    {
-        _input.PointerDown = true;
-        _input.PointerHeld = true;
-        _input.PointerPosition = ToEngine(x, y);
-    }
+    public void PointerDown(float x, float y) => _input.PressPointer(ToEngine(x, y));
 
     public void PointerMove(float x, float y) => _input.PointerPosition = ToEngine(x, y);
 
-    public void PointerUp(float x, float y)
-    {
-        _input.PointerUp = true;
-        _input.PointerHeld = false;
-        _input.PointerPosition = ToEngine(x, y);
-    }
+    public void PointerUp(float x, float y) => _input.ReleasePointer(ToEngine(x, y));
 
     public void MiddleDown()
     {
@@ -99,11 +89,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Presses and releases a key over the next frame.</summary>
-    public void Key(string name)
-    {
-        _input.KeysDown.Add(name);
-        _input.KeysUp.Add(name);
-    }
+    public void Key(string name) => _input.TapKey(name);
 
     private static Vector2 ToEngine(float x, float y) => new(x, AppInfo.ScreenHeight - y);
 }

@@ -27,6 +27,29 @@ public sealed class InputFrame
 
     public List<string> KeysUp { get; } = new();
 
+    /// <summary>The primary pointer goes down at <paramref name="position"/> (engine pixels, origin bottom left).</summary>
+    public void PressPointer(Vector2 position)
+    {
+        PointerDown = true;
+        PointerHeld = true;
+        PointerPosition = position;
+    }
+
+    /// <summary>The primary pointer comes up at <paramref name="position"/>.</summary>
+    public void ReleasePointer(Vector2 position)
+    {
+        PointerUp = true;
+        PointerHeld = false;
+        PointerPosition = position;
+    }
+
+    /// <summary>A key pressed and released within the coming frame.</summary>
+    public void TapKey(string name)
+    {
+        KeysDown.Add(name);
+        KeysUp.Add(name);
+    }
+
     /// <summary>Clears the one-frame edges (down, up, key presses) and keeps what is held.</summary>
     public void ClearEdges()
     {
