@@ -6,7 +6,7 @@ namespace Desktop.Scenes;
 
 /// <summary>
 /// A small scene built from the engine's own parts, to look at until the real levels exist:
-/// a sky, hills, lit ground, crates and balls dropping in, a character, a bomb with a fuse, a
+/// a sky, hills, lit ground, crates and balls falling under physics, an active ragdoll character, a bomb with a fuse, a
 /// glowing countdown and an aiming line that the pointer drags and drops, and explosions.
 /// The object "[UI]" is where the canvas panel goes.
 /// </summary>
@@ -35,7 +35,9 @@ internal static class ShowcaseScene
         BuildBackdrop();
         BuildGround();
         BuildBodies();
-        BuildCharacter(new Vector3(0.4f, 0.25f, 0f));
+        var spawn = new SceneObject("Character Spawn");
+        spawn.Transform.Position = new Vector3(0.4f, 0.24f, 0f);
+        spawn.AddComponent<ShowcaseCharacter>();
         var effects = new SceneObject("Effects").AddComponent<ShowcaseEffects>();
         var dropper = new SceneObject("Bomb Dropper").AddComponent<ShowcaseDropper>();
         dropper.Effects = effects;
@@ -101,80 +103,63 @@ internal static class ShowcaseScene
 
         earth.SetColors(colors);
         ground.GetComponent<MeshFilter>()!.SharedMesh = earth;
-        Body("Grass", MeshShape.Box, new Vector3(0f, 0.1f, 0.6f), new Color(0.42f, 0.74f, 0.32f), null, f => f.Size = new Vector3(7.8f, 0.28f, 3.35f));
-        Body("Ledge", MeshShape.Box, new Vector3(-2.3f, 3.0f, 0.6f), new Color(0.66f, 0.62f, 0.58f), null, f => f.Size = new Vector3(1.8f, 0.3f, 1.4f));
+
+        // The collider reaches well below the grass so that nothing thrown down hard passes through it.
+        var grass = Body("Grass", MeshShape.Box, new Vector3(0f, 0.1f, 0.6f), new Color(0.42f, 0.74f, 0.32f), null, f => f.Size = new Vector3(7.8f, 0.28f, 3.35f));
+        grass.Layer = Layers.Ground;
+        var grassCollider = grass.AddComponent<BoxCollider>();
+        grassCollider.Size = new Vector3(7.8f, 1.28f, 3.35f);
+        grassCollider.Center = new Vector3(0f, -0.5f, 0f);
+
+        var ledge = Body("Ledge", MeshShape.Box, new Vector3(-2.3f, 3.0f, 1.3f), new Color(0.66f, 0.62f, 0.58f), null, f => f.Size = new Vector3(1.8f, 0.3f, 1.4f));
+        ledge.Layer = Layers.Ground;
+        ledge.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.3f, 1.4f);
     }
 
+    /// <summary>The props fall in from heights that stagger their landings, and settle where physics leaves them.</summary>
     private static void BuildBodies()
     {
-        Drop(Body("Crate", MeshShape.Box, new Vector3(-2.2f, 0.64f, 0f), new Color(0.93f, 0.55f, 0.2f), null, f => f.Size = new Vector3(0.95f, 0.95f, 0.95f)), 0.1f, 0f);
-        Drop(Body("Crate", MeshShape.Box, new Vector3(-2.05f, 1.55f, 0f), new Color(0.95f, 0.78f, 0.25f), null, f => f.Size = new Vector3(0.8f, 0.8f, 0.8f)), 0.45f, 12f);
-        Drop(Body("Ball", MeshShape.Sphere, new Vector3(2.3f, 0.78f, -0.1f), new Color(0.26f, 0.55f, 0.95f), null, f => { f.Radius = 0.52f; f.Segments = 32; }), 0.3f, 0f);
-        Drop(Body("Barrel", MeshShape.Cylinder, new Vector3(1.35f, 0.87f, 0.3f), new Color(0.85f, 0.25f, 0.3f), null, f => { f.Radius = 0.38f; f.Height = 1.25f; f.Segments = 28; }), 0.6f, 0f);
-        Drop(Body("Pill", MeshShape.Capsule, new Vector3(-1.0f, 0.52f, -0.4f), new Color(0.35f, 0.8f, 0.7f), null, f => { f.Radius = 0.24f; f.Height = 1.1f; }), 0.8f, 90f);
-        Drop(Body("Stone", MeshShape.Sphere, new Vector3(-2.3f, 3.45f, 0.5f), new Color(0.6f, 0.6f, 0.66f), null, f => { f.Radius = 0.3f; f.Segments = 20; }), 0.2f, 0f);
+        var crate = Body("Crate", MeshShape.Box, new Vector3(-2.2f, 4.6f, 0f), new Color(0.93f, 0.55f, 0.2f), null, f => f.Size = new Vector3(0.95f, 0.95f, 0.95f));
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.95f, 0.95f, 0.95f);
+        ShowcaseProp.Make(crate, 3f, 0.48f);
+
+        var small = Body("Crate", MeshShape.Box, new Vector3(-2.05f, 7.4f, 0f), new Color(0.95f, 0.78f, 0.25f), null, f => f.Size = new Vector3(0.8f, 0.8f, 0.8f));
+        small.Transform.LocalEulerAngles = new Vector3(0f, 0f, 12f);
+        small.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.8f);
+        ShowcaseProp.Make(small, 2f, 0.4f);
+
+        var ball = Body("Ball", MeshShape.Sphere, new Vector3(2.3f, 6.2f, -0.1f), new Color(0.26f, 0.55f, 0.95f), null, f => { f.Radius = 0.52f; f.Segments = 32; });
+        ball.AddComponent<SphereCollider>().Radius = 0.52f;
+        ShowcaseProp.Make(ball, 1.5f, 0.52f).Restitution = 0.45f;
+
+        // No cylinder shape: two crossed boxes make an eight-sided barrel that stands flat and rolls when tipped.
+        var barrel = Body("Barrel", MeshShape.Cylinder, new Vector3(1.35f, 7.8f, 0.3f), new Color(0.85f, 0.25f, 0.3f), null, f => { f.Radius = 0.38f; f.Height = 1.25f; f.Segments = 28; });
+        barrel.AddComponent<BoxCollider>().Size = new Vector3(0.74f, 1.25f, 0.74f);
+        var crossed = new SceneObject("Staves", barrel.Transform);
+        crossed.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+        crossed.AddComponent<BoxCollider>().Size = new Vector3(0.74f, 1.25f, 0.74f);
+        ShowcaseProp.Make(barrel, 4f, 0.4f);
+
+        var pill = Body("Pill", MeshShape.Capsule, new Vector3(-1.0f, 8.6f, -0.4f), new Color(0.35f, 0.8f, 0.7f), null, f => { f.Radius = 0.24f; f.Height = 1.1f; });
+        pill.Transform.LocalEulerAngles = new Vector3(0f, 0f, 80f);
+        var capsule = pill.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.24f;
+        capsule.Height = 1.1f;
+        ShowcaseProp.Make(pill, 1f, 0.5f);
+
+        var stone = Body("Stone", MeshShape.Sphere, new Vector3(-2.3f, 5.4f, 1.2f), new Color(0.6f, 0.6f, 0.66f), null, f => { f.Radius = 0.3f; f.Segments = 20; });
+        stone.AddComponent<SphereCollider>().Radius = 0.3f;
+        ShowcaseProp.Make(stone, 1.5f, 0.3f).Restitution = 0.2f;
     }
 
-    /// <summary>A soft dark disc lying on the grass under a body.</summary>
-    internal static SceneObject Shadow(Vector3 at, float radius)
+    /// <summary>A soft dark disc lying flat, facing up.</summary>
+    internal static SceneObject ShadowDisc(Transform parent)
     {
-        var shadow = Body("Shadow", MeshShape.Disc, at with { Y = 0.25f }, new Color(0.05f, 0.12f, 0.04f, 0.28f), null, f => { f.Radius = 0.5f; f.Height = 1f; f.Segments = 32; });
-        shadow.Transform.LocalScale = new Vector3(radius * 2f, radius * 2f, 0.01f);
+        var shadow = Body("Disc", MeshShape.Disc, Vector3.Zero, new Color(0.05f, 0.12f, 0.04f, 0.28f), parent, f => { f.Radius = 0.5f; f.Height = 1f; f.Segments = 32; });
         shadow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var material = shadow.GetComponent<MeshRenderer>()!.SharedMaterial!;
         material.Transparent = true;
         material.Unlit = true;
         return shadow;
-    }
-
-    /// <summary>Drops a body in from above with a bounce (a stand-in for physics).</summary>
-    private static void Drop(SceneObject body, float delay, float rollDegrees)
-    {
-        var t = body.Transform;
-        var rest = t.LocalPosition;
-        if (rest.Y < 1.2f)
-        {
-            var bounds = body.GetComponent<MeshRenderer>()!.DrawnMesh!.Bounds;
-            Shadow(rest, MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.1f);
-        }
-
-        t.LocalPosition = rest + new Vector3(0f, 9f, 0f);
-        t.TweenLocalMove(rest, 1.1f).SetEase(Ease.OutBounce).SetDelay(delay);
-        if (rollDegrees != 0f)
-        {
-            t.TweenLocalRotate(new Vector3(0f, 0f, rollDegrees), 1.1f).SetEase(Ease.OutQuad).SetDelay(delay);
-        }
-    }
-
-    /// <summary>A character made of rigid parts, one per bone, as ragdoll characters are drawn.</summary>
-    private static void BuildCharacter(Vector3 position)
-    {
-        var root = new SceneObject("Character");
-        root.Transform.Position = position;
-        Shadow(position, 0.45f);
-        var skin = new Material { Name = "Skin", Color = new Color(0.62f, 0.42f, 0.86f) };
-        var dark = new Material { Name = "Eyes", Color = new Color(0.08f, 0.08f, 0.1f) };
-        var white = new Material { Name = "EyeWhite", Color = Color.White };
-        Part(root.Transform, "Torso", Meshes.Capsule(0.3f, 1.0f), skin, new Vector3(0f, 1.15f, 0f), Vector3.Zero);
-        Part(root.Transform, "Head", Meshes.Sphere(0.3f, 16, 24), skin, new Vector3(0f, 1.95f, 0f), Vector3.Zero);
-        Part(root.Transform, "EyeL", Meshes.Sphere(0.09f, 8, 12), white, new Vector3(-0.11f, 2.0f, -0.25f), Vector3.Zero);
-        Part(root.Transform, "EyeR", Meshes.Sphere(0.09f, 8, 12), white, new Vector3(0.11f, 2.0f, -0.25f), Vector3.Zero);
-        Part(root.Transform, "PupilL", Meshes.Sphere(0.045f, 6, 10), dark, new Vector3(-0.11f, 2.0f, -0.33f), Vector3.Zero);
-        Part(root.Transform, "PupilR", Meshes.Sphere(0.045f, 6, 10), dark, new Vector3(0.11f, 2.0f, -0.33f), Vector3.Zero);
-        Part(root.Transform, "ArmL", Meshes.Capsule(0.1f, 0.75f), skin, new Vector3(-0.42f, 1.25f, 0f), new Vector3(0f, 0f, -22f));
-        Part(root.Transform, "ArmR", Meshes.Capsule(0.1f, 0.75f), skin, new Vector3(0.42f, 1.25f, 0f), new Vector3(0f, 0f, 22f));
-        Part(root.Transform, "LegL", Meshes.Capsule(0.12f, 0.75f), skin, new Vector3(-0.15f, 0.42f, 0f), Vector3.Zero);
-        Part(root.Transform, "LegR", Meshes.Capsule(0.12f, 0.75f), skin, new Vector3(0.15f, 0.42f, 0f), Vector3.Zero);
-        root.Transform.TweenLocalRotate(new Vector3(0f, 0f, 4f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-    }
-
-    private static void Part(Transform root, string name, Mesh mesh, Material material, Vector3 position, Vector3 euler)
-    {
-        var bone = new SceneObject(name, root);
-        bone.Transform.LocalPosition = position;
-        bone.Transform.LocalEulerAngles = euler;
-        var part = bone.AddComponent<SkinnedMeshRenderer>();
-        part.SharedMesh = mesh;
-        part.SharedMaterial = material;
     }
 }
