@@ -15,36 +15,36 @@ internal static class HeadlessRun
             return ExitCodes.BadArguments;
         }
 
-        var session = new RunSession(options, script);
+        var timeline = new RunTimeline(options, script);
         var input = new HeadlessScriptInput(host);
         var screenshotFailed = false;
-        while (!session.Finished)
+        while (!timeline.Finished)
         {
-            session.BeforeFrame(input);
+            timeline.BeforeFrame(input);
             host.RunFrame();
-            session.AfterFrame();
-            screenshotFailed |= TakeScreenshotIfDue(session, ending: session.Finished);
+            timeline.AfterFrame();
+            screenshotFailed |= TakeScreenshotIfDue(timeline, ending: timeline.Finished);
         }
 
         if (screenshotFailed)
         {
-            Console.Error.WriteLine($"Screenshot not saved: there is no window to capture in --headless mode ({session.ScreenshotPath}).");
+            Console.Error.WriteLine($"Screenshot not saved: there is no window to capture in --headless mode ({timeline.ScreenshotPath}).");
             return ExitCodes.Failure;
         }
 
         return ExitCodes.Ok;
     }
 
-    private static bool TakeScreenshotIfDue(RunSession session, bool ending)
+    private static bool TakeScreenshotIfDue(RunTimeline timeline, bool ending)
     {
-        if (!session.ScreenshotDue(ending))
+        if (!timeline.ScreenshotDue(ending))
         {
             return false;
         }
 
-        session.ScreenshotHandled = true;
+        timeline.ScreenshotHandled = true;
         var saved = false;
-        ScreenCapture.CaptureScreenshot(session.ScreenshotPath, (_, ok) => saved = ok);
+        ScreenCapture.CaptureScreenshot(timeline.ScreenshotPath, (_, ok) => saved = ok);
         return !saved;
     }
 

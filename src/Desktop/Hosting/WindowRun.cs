@@ -74,7 +74,7 @@ internal static class WindowRun
     private static int Loop(LaunchOptions options, InputScript? script, SceneRenderer renderer, DesktopRenderBackend backend)
     {
         Raylib.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60);
-        var session = new RunSession(options, script);
+        var timeline = new RunTimeline(options, script);
         var input = new WindowInput(scripted: script is not null);
         var clock = new FrameClock();
         var screenshotFailed = false;
@@ -84,17 +84,17 @@ internal static class WindowRun
             GameWindow.HandleShortcuts();
             var view = PrepareFrame(input);
             var frames = clock.Advance(realSeconds);
-            for (var i = 0; i < frames && !session.Finished; i++)
+            for (var i = 0; i < frames && !timeline.Finished; i++)
             {
-                session.BeforeFrame(input);
+                timeline.BeforeFrame(input);
                 EngineLoop.RunFrame((float)FrameClock.LogicFrameSeconds, input.Frame);
                 input.Consumed();
-                session.AfterFrame();
+                timeline.AfterFrame();
             }
 
             Time.ReportDrawnFrame(realSeconds);
-            var ending = session.Finished;
-            DrawFrame(renderer, backend, view, session, ref screenshotFailed, ending);
+            var ending = timeline.Finished;
+            DrawFrame(renderer, backend, view, timeline, ref screenshotFailed, ending);
             DesktopAudio.Update();
             if (ending)
             {
@@ -102,9 +102,9 @@ internal static class WindowRun
             }
         }
 
-        if (session.Screenshot is not null && !session.ScreenshotHandled)
+        if (timeline.Screenshot is not null && !timeline.ScreenshotHandled)
         {
-            Console.Error.WriteLine($"Screenshot not saved: the window was closed first ({session.ScreenshotPath}).");
+            Console.Error.WriteLine($"Screenshot not saved: the window was closed first ({timeline.ScreenshotPath}).");
             return ExitCodes.Failure;
         }
 
@@ -119,14 +119,14 @@ internal static class WindowRun
         var report = new BenchReport(frames);
         var watch = new Stopwatch();
         var failed = false;
-        var session = new RunSession(new LaunchOptions(), null);
+        var timeline = new RunTimeline(new LaunchOptions(), null);
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             watch.Restart();
             var view = PrepareFrame(input);
             EngineLoop.RunFrame((float)FrameClock.LogicFrameSeconds, input.Frame);
             input.Consumed();
-            DrawFrame(renderer, backend, view, session, ref failed, ending: false);
+            DrawFrame(renderer, backend, view, timeline, ref failed, ending: false);
             report.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
         }
 
@@ -144,7 +144,7 @@ internal static class WindowRun
         return view;
     }
 
-    private static void DrawFrame(SceneRenderer renderer, DesktopRenderBackend backend, GameView view, RunSession session, ref bool screenshotFailed, bool ending)
+    private static void DrawFrame(SceneRenderer renderer, DesktopRenderBackend backend, GameView view, RunTimeline timeline, ref bool screenshotFailed, bool ending)
     {
         renderer.Stats.Reset();
         Raylib.BeginDrawing();
@@ -162,11 +162,11 @@ internal static class WindowRun
 
         UiDrawing.Draw(view.ToRectangle());
         ScreenLabelDrawing.Draw(renderer.Font, view);
-        if (session.ScreenshotDue(ending))
+        if (timeline.ScreenshotDue(ending))
         {
-            session.ScreenshotHandled = true;
+            timeline.ScreenshotHandled = true;
             var ok = false;
-            var path = session.ScreenshotPath;
+            var path = timeline.ScreenshotPath;
             ScreenCapture.CaptureScreenshot(path, (_, saved) => ok = saved);
             backend.FlushCaptures(view);
             if (ok)

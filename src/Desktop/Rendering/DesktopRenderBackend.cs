@@ -44,7 +44,7 @@ internal sealed unsafe class DesktopRenderBackend : IRenderBackend, IDisposable
             {
                 var (path, completed) = _captures.Dequeue();
                 var saved = Save(image, path);
-                completed?.Invoke(path, saved);
+                ScreenCapture.Report(completed, path, saved);
             }
         }
         finally

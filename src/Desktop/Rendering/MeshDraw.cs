@@ -8,26 +8,20 @@ internal readonly record struct MeshDraw(Engine.Mesh Mesh, Matrix4x4 Model, Engi
     /// <summary>Queue, then sorting order, then near to far (less overdraw).</summary>
     public static readonly IComparer<MeshDraw> OpaqueOrder = Comparer<MeshDraw>.Create(static (a, b) =>
     {
-        var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-        if (byQueue != 0)
-        {
-            return byQueue;
-        }
-
-        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-        return byOrder != 0 ? byOrder : a.Depth.CompareTo(b.Depth);
+        var byQueueAndOrder = ByQueueThenOrder(a, b);
+        return byQueueAndOrder != 0 ? byQueueAndOrder : a.Depth.CompareTo(b.Depth);
     });
 
     /// <summary>Queue, then sorting order, then far to near (blending needs what is behind drawn first).</summary>
     public static readonly IComparer<MeshDraw> TransparentOrder = Comparer<MeshDraw>.Create(static (a, b) =>
     {
-        var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-        if (byQueue != 0)
-        {
-            return byQueue;
-        }
-
-        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-        return byOrder != 0 ? byOrder : b.Depth.CompareTo(a.Depth);
+        var byQueueAndOrder = ByQueueThenOrder(a, b);
+        return byQueueAndOrder != 0 ? byQueueAndOrder : b.Depth.CompareTo(a.Depth);
     });
+
+    private static int ByQueueThenOrder(in MeshDraw a, in MeshDraw b)
+    {
+        var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        return byQueue != 0 ? byQueue : a.SortingOrder.CompareTo(b.SortingOrder);
+    }
 }

@@ -20,7 +20,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int CullOpenGlBackFaces = 1;
 
     private readonly GpuMeshCache _meshes = new();
-    private readonly TextureCache _textures = new();
+    private readonly GpuTextures _textures = new();
     private readonly LitShader _shader;
     private readonly Material _material;
     private readonly Font _font;
@@ -121,7 +121,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _textures.Dispose();
+        _textures.Unload();
         Raylib.UnloadTexture(_softDot);
         if (_ownsFont)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Rendering;
 using Engine;
 using Engine.UI;
 using Raylib_cs;
@@ -16,7 +17,7 @@ namespace Desktop.UI;
 internal static partial class UiDrawing
 {
     private static readonly List<Graphic> Graphics = new();
-    private static readonly UiTextures Textures = new();
+    private static readonly GpuTextures Textures = new();
     private static readonly UiFonts Fonts = new();
     private static bool _measurerInstalled;
 

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Holds the mesh a <see cref="MeshRenderer"/> on the same object draws. The mesh can be given in
 /// code, or generated from <see cref="Shape"/> and its size fields when first asked for; generated
-/// meshes with the same parameters are shared. <see cref="SharedMesh"/> is that shared mesh;
+/// meshes with the same parameters are shared within a run (an engine reset forgets them).
+/// <see cref="SharedMesh"/> is that shared mesh;
 /// <see cref="Mesh"/> gives this object its own copy the first time it is read, so editing it
 /// (denting ground) changes nothing else.
 /// </summary>

@@ -110,6 +110,7 @@ public static class RenderWorld
         RendererList.Clear();
         ScreenLabels.Reset();
         RenderSettings.Reset();
+        MeshFilter.ClearGenerated();
         _warnedNoBackend = false;
     }
 }

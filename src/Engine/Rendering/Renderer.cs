@@ -10,7 +10,9 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static readonly List<IVisibilityListener> ListenerBuffer = new();
+    // A listener may switch off other renderers, whose own notices then run inside this one's:
+    // each notice takes its own buffer, so the nested walk does not empty the outer one.
+    private static readonly Stack<List<IVisibilityListener>> ListenerBuffers = new();
 
     private Material?[] _materials = Array.Empty<Material?>();
     private bool[] _ownCopy = Array.Empty<bool>();
@@ -127,19 +129,19 @@ public abstract class Renderer : Component
         }
 
         IsVisible = visible;
-        ListenerBuffer.Clear();
-        SceneObject.GetComponents(ListenerBuffer);
-        for (var i = 0; i < ListenerBuffer.Count; i++)
+        var listeners = ListenerBuffers.Count > 0 ? ListenerBuffers.Pop() : new List<IVisibilityListener>();
+        SceneObject.GetComponents(listeners);
+        for (var i = 0; i < listeners.Count; i++)
         {
             try
             {
                 if (visible)
                 {
-                    ListenerBuffer[i].OnBecameVisible();
+                    listeners[i].OnBecameVisible();
                 }
                 else
                 {
-                    ListenerBuffer[i].OnBecameInvisible();
+                    listeners[i].OnBecameInvisible();
                 }
             }
             catch (Exception e)
@@ -148,7 +150,8 @@ public abstract class Renderer : Component
             }
         }
 
-        ListenerBuffer.Clear();
+        listeners.Clear();
+        ListenerBuffers.Push(listeners);
     }
 
     private void SetSlot(int slot, Material? material, bool own)

@@ -9,7 +9,8 @@ public static class ScreenCapture
     /// <summary>
     /// Asks for a PNG of the game view at <paramref name="path"/> (folders are created).
     /// <paramref name="completed"/> hears the path and whether the file was written; headless it
-    /// hears false at once and a warning is logged.
+    /// hears false at once and a warning is logged. An exception thrown by it is logged, never passed on:
+    /// with a window it runs after the frame is drawn, outside any component hook.
     /// </summary>
     public static void CaptureScreenshot(string path, Action<string, bool>? completed = null)
     {
@@ -17,10 +18,23 @@ public static class ScreenCapture
         if (backend is null)
         {
             Log.Warning($"Cannot capture the screen without a window: '{path}' was not saved.");
-            completed?.Invoke(path, false);
+            Report(completed, path, false);
             return;
         }
 
         backend.CaptureScreen(path, completed);
+    }
+
+    /// <summary>Tells <paramref name="completed"/> how a capture went; hosts call this rather than the callback itself.</summary>
+    public static void Report(Action<string, bool>? completed, string path, bool saved)
+    {
+        try
+        {
+            completed?.Invoke(path, saved);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 }

@@ -25,6 +25,14 @@ public sealed class CaptureAndLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_throwing_completion_is_logged_and_kept_from_the_caller()
+    {
+        ScreenCapture.CaptureScreenshot(Path.Combine(_tester.DataFolder, "shot.png"), (_, _) => throw new InvalidOperationException("listener broke"));
+
+        Assert.Contains(_tester.Log.Messages(LogLevel.Error), m => m.Contains("listener broke", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Headless_a_render_texture_has_nothing_to_read()
     {
         var camera = new SceneObject("Shot camera").AddComponent<Camera>();

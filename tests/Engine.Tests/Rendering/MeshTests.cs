@@ -185,4 +185,26 @@ public sealed class MeshTests
         own.MarkVerticesChanged();
         Assert.NotEqual(new Vector3(50f, 50f, 50f), b.SharedMesh!.Vertices[0]);
     }
+
+    [Fact]
+    public void A_new_run_generates_its_shapes_afresh()
+    {
+        Mesh first;
+        using (var tester = new SceneTester(withPreferencesFile: false))
+        {
+            var filter = new SceneObject("A").AddComponent<MeshFilter>();
+            filter.Shape = MeshShape.Box;
+            first = filter.SharedMesh!;
+            first.EditVertices()[0] = new Vector3(50f, 50f, 50f);
+            first.MarkVerticesChanged();
+        }
+
+        using var next = new SceneTester(withPreferencesFile: false);
+        var later = new SceneObject("B").AddComponent<MeshFilter>();
+        later.Shape = MeshShape.Box;
+        var again = later.SharedMesh!;
+
+        Assert.NotSame(first, again);
+        Assert.NotEqual(new Vector3(50f, 50f, 50f), again.Vertices[0]);
+    }
 }

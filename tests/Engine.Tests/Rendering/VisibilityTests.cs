@@ -20,6 +20,16 @@ public sealed class VisibilityTests : IDisposable
         public void OnBecameInvisible() => Heard.Add("invisible");
     }
 
+    /// <summary>Switches its object off as soon as it leaves the view.</summary>
+    private sealed class HideWhenUnseen : Component, IVisibilityListener
+    {
+        public void OnBecameVisible()
+        {
+        }
+
+        public void OnBecameInvisible() => SceneObject.SetActive(false);
+    }
+
     private static (SceneObject Body, Watcher Watcher) Body(Vector3 position)
     {
         var body = new SceneObject("Body");
@@ -79,5 +89,26 @@ public sealed class VisibilityTests : IDisposable
         _tester.Frames(2);
 
         Assert.Empty(watcher.Heard);
+    }
+
+    [Fact]
+    public void A_listener_that_switches_off_a_seen_child_leaves_the_other_listeners_their_notice()
+    {
+        Camera();
+        var body = new SceneObject("Body");
+        body.AddComponent<MeshFilter>().Shape = MeshShape.Box;
+        body.AddComponent<MeshRenderer>();
+        body.AddComponent<HideWhenUnseen>();
+        var later = body.AddComponent<Watcher>();
+        var (child, childWatcher) = Body(Vector3.Zero);
+        child.Transform.SetParent(body.Transform, keepWorld: true);
+        _tester.Frames(2);
+
+        body.Transform.Position = new Vector3(100f, 0f, 0f);
+        _tester.Frames(2);
+
+        Assert.False(body.ActiveSelf);
+        Assert.Equal(new[] { "visible", "invisible" }, later.Heard);
+        Assert.Equal(new[] { "visible", "invisible" }, childWatcher.Heard);
     }
 }

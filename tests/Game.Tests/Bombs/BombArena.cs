@@ -7,7 +7,7 @@ namespace Game.Tests.Bombs;
 
 /// <summary>
 /// A small level on a headless engine for bomb tests: a referee registered as the current level (not
-/// playing, so it decides nothing), a ground slab whose top is at y = 0, and helpers that take real
+/// playing, so it decides nothing), a ground slab whose top is at y = 0, and methods that take real
 /// bombs from the "Bomb" pool and place blast receivers.
 /// </summary>
 internal sealed class BombArena : IDisposable

@@ -53,9 +53,9 @@ internal sealed class ReplayScript
         var start = host.GameSeconds;
         while (!Finished)
         {
-            // An event belongs to the first frame that ends at or after its time.
-            var frameEnd = host.GameSeconds - start + host.FrameDuration;
-            while (!Finished && _events[_next].Time <= frameEnd + 1e-6)
+            // As the program feeds a script: an event belongs to the first frame that starts at or after its time.
+            var frameStart = host.GameSeconds - start;
+            while (!Finished && _events[_next].Time <= frameStart + 1e-6)
             {
                 var e = _events[_next++];
                 switch (e.Kind)

@@ -26,7 +26,6 @@ public sealed partial class EnemyBehaviour
 
         lookBomb = null;
         var count = Physics.OverlapSphere(Transform.Position + AwarenessOffset, AwarenessRadius, _nearby);
-        var bombs = 0;
         for (var i = 0; i < count; i++)
         {
             var owner = _nearby[i].SceneObject;
@@ -34,12 +33,11 @@ public sealed partial class EnemyBehaviour
             if (owner.GetComponent<BombBehaviour>() is not null)
             {
                 lookBomb = owner.Transform;
-                bombs++;
             }
         }
 
         var dt = Time.DeltaTime;
-        if (bombs > 0)
+        if (lookBomb is not null)
         {
             if (questionMark is { ActiveSelf: false })
             {
@@ -54,7 +52,6 @@ public sealed partial class EnemyBehaviour
             return;
         }
 
-        lookBomb = null;
         if (questionMark is { ActiveSelf: true })
         {
             questionMark.SetActive(false);

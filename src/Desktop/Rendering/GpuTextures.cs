@@ -1,14 +1,14 @@
 using Engine;
 using Raylib_cs;
 
-namespace Desktop.UI;
+namespace Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the engine's textures, uploaded on first use: PNG files from their path, generated
-/// textures from their pixels. Mipmapped and filtered so icons stay smooth when drawn smaller.
-/// A texture that cannot be loaded is drawn as plain white, with one warning.
+/// GPU copies of the engine's textures, for the scene and the UI alike, uploaded on first use: PNG files
+/// from their path, generated textures from their pixels. Mipmapped and filtered so icons and surfaces
+/// stay smooth when drawn smaller. A texture that cannot be loaded is drawn as plain white, with one warning.
 /// </summary>
-internal sealed class UiTextures
+internal sealed class GpuTextures
 {
     private readonly Dictionary<Texture, Texture2D> _loaded = new(ReferenceEqualityComparer.Instance);
     private Texture2D _white;

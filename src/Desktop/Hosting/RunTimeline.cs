@@ -8,12 +8,12 @@ namespace Desktop.Hosting;
 /// 1/60 s), feeding the script, the end of the run and when the screenshot is due. Game time here
 /// is the logic clock, the time the script and the switches speak of.
 /// </summary>
-internal sealed class RunSession
+internal sealed class RunTimeline
 {
     private readonly LaunchOptions _options;
     private readonly ScriptPlayer? _script;
 
-    public RunSession(LaunchOptions options, InputScript? script)
+    public RunTimeline(LaunchOptions options, InputScript? script)
     {
         _options = options;
         _script = script is null ? null : new ScriptPlayer(script);
