@@ -70,27 +70,13 @@ internal sealed class WindowInput : IScriptInput
     /// <summary>A logic frame has seen this input: forget the edges, keep what is held.</summary>
     public void Consumed() => Frame.ClearEdges();
 
-    public void PointerDown(float x, float y)
-    {
-        Frame.PointerDown = true;
-        Frame.PointerHeld = true;
-        Frame.PointerPosition = FromReference(x, y);
-    }
+    public void PointerDown(float x, float y) => Frame.PressPointer(FromReference(x, y));
 
     public void PointerMove(float x, float y) => Frame.PointerPosition = FromReference(x, y);
 
-    public void PointerUp(float x, float y)
-    {
-        Frame.PointerUp = true;
-        Frame.PointerHeld = false;
-        Frame.PointerPosition = FromReference(x, y);
-    }
+    public void PointerUp(float x, float y) => Frame.ReleasePointer(FromReference(x, y));
 
-    public void Key(string name)
-    {
-        Frame.KeysDown.Add(name);
-        Frame.KeysUp.Add(name);
-    }
+    public void Key(string name) => Frame.TapKey(name);
 
     private Vector2 FromReference(float x, float y)
     {
