@@ -15,8 +15,8 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log. Every line goes to all registered sinks, in order; a sink that throws is
-/// dropped from that line only, so a broken log file never takes the game down.
+/// The engine's log. Every line goes to all registered sinks, in order; a sink that fails to write
+/// (a full disk, a vanished log folder) misses that line only, so a broken log file never takes the game down.
 /// </summary>
 public static class Log
 {
