@@ -31,6 +31,22 @@ public sealed class LevelPlayThroughTests
     }
 
     [Theory]
+    [InlineData(4, 1)]
+    [InlineData(11, 2)]
+    [InlineData(18, 3)]
+    public void A_later_level_repeats_a_first_layout_and_its_replay_wins_it(int level, int layout)
+    {
+        using var game = new GameSceneTester();
+        ShowLevel(game, level);
+        Assert.Equal($"Level{level}", GameSceneTester.Levels.currentLevel!.SceneObject.Name);
+
+        ReplayScript.ForLevel(layout).Play(game.Tester.Host);
+        game.Tester.Until(() => GameSceneTester.Levels.currentLevel!.SceneObject.Name == $"Level{(level % 18) + 1}", 3f, "the next level");
+
+        Assert.Equal(level + 1, PreferenceStore.GetInt(TagIDs.Level));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
