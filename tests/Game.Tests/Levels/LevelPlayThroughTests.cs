@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Game.Tests.LevelLayouts;
 
-/// <summary>Levels 1-3 of the real game scene: each is won by its replay, and none is won by doing nothing or by wasted bombs.</summary>
+/// <summary>The levels of the real game scene: each is won by its replay, and none is won by doing nothing or by wasted bombs.</summary>
 public sealed class LevelPlayThroughTests
 {
     [Theory]
