@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Flow;
 
-/// <summary>The level referee's settle rule, on a placeholder level shown by the level manager.</summary>
+/// <summary>The level referee's settle rule, on level 1 shown by the level manager with its enemy count set by hand.</summary>
 public sealed class LevelBehaviourTests : IDisposable
 {
     private readonly SceneTester _tester = new(false, GameSetup.ComponentAssembly);
