@@ -22,7 +22,7 @@ internal static class PhysicsBenchScene
     {
         global::Engine.Physics.Settings.AllowSleeping = allowSleeping;
         var ground = new SceneObject("Ground") { Layer = Layers.Ground };
-        var (vertices, indices) = Grid(40f, 32);
+        var (vertices, indices) = global::Engine.FlatGrid.Build(40f, 32);
         var terrain = ground.AddComponent<MeshCollider>();
         terrain.SetMesh(vertices, indices);
 
@@ -61,37 +61,5 @@ internal static class PhysicsBenchScene
         }
 
         return terrain;
-    }
-
-    /// <summary>A square grid in the X-Z plane, front faces up.</summary>
-    public static (Vector3[] Vertices, int[] Indices) Grid(float size, int cells)
-    {
-        var vertices = new Vector3[(cells + 1) * (cells + 1)];
-        var step = size / cells;
-        for (var z = 0; z <= cells; z++)
-        {
-            for (var x = 0; x <= cells; x++)
-            {
-                vertices[(z * (cells + 1)) + x] = new Vector3((-size / 2f) + (x * step), 0f, (-size / 2f) + (z * step));
-            }
-        }
-
-        var indices = new int[cells * cells * 6];
-        var k = 0;
-        for (var z = 0; z < cells; z++)
-        {
-            for (var x = 0; x < cells; x++)
-            {
-                var a = (z * (cells + 1)) + x;
-                indices[k++] = a;
-                indices[k++] = a + cells + 1;
-                indices[k++] = a + 1;
-                indices[k++] = a + 1;
-                indices[k++] = a + cells + 1;
-                indices[k++] = a + cells + 2;
-            }
-        }
-
-        return (vertices, indices);
     }
 }

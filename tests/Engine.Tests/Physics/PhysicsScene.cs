@@ -40,46 +40,9 @@ internal static class PhysicsScene
     public static MeshCollider Ground(float size = 20f, int cells = 16, string name = "Ground")
     {
         var ground = new SceneObject(name) { Layer = Layers.Ground };
-        var (vertices, indices) = Grid(size, cells);
+        var (vertices, indices) = FlatGrid.Build(size, cells);
         var collider = ground.AddComponent<MeshCollider>();
         collider.SetMesh(vertices, indices);
         return collider;
-    }
-
-    /// <summary>A square grid of quads in the X-Z plane centred on the origin, front faces up.</summary>
-    public static (Vector3[] Vertices, int[] Indices) Grid(float size, int cells)
-    {
-        var vertices = new Vector3[(cells + 1) * (cells + 1)];
-        var step = size / cells;
-        for (var z = 0; z <= cells; z++)
-        {
-            for (var x = 0; x <= cells; x++)
-            {
-                vertices[(z * (cells + 1)) + x] = new Vector3((-size / 2f) + (x * step), 0f, (-size / 2f) + (z * step));
-            }
-        }
-
-        var indices = new int[cells * cells * 6];
-        var k = 0;
-        for (var z = 0; z < cells; z++)
-        {
-            for (var x = 0; x < cells; x++)
-            {
-                var a = (z * (cells + 1)) + x;
-                var b = a + 1;
-                var c = a + cells + 1;
-                var d = c + 1;
-
-                // Counter-clockwise seen from above.
-                indices[k++] = a;
-                indices[k++] = c;
-                indices[k++] = b;
-                indices[k++] = b;
-                indices[k++] = c;
-                indices[k++] = d;
-            }
-        }
-
-        return (vertices, indices);
     }
 }
