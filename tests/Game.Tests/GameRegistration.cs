@@ -1,0 +1,11 @@
+using System.Runtime.CompilerServices;
+using KestrelFramework;
+
+namespace Game.Tests;
+
+/// <summary>The game's code runs here as in the program: with the game's name and layers registered before anything else.</summary>
+internal static class GameRegistration
+{
+    [ModuleInitializer]
+    internal static void Register() => GameSetup.Register();
+}
