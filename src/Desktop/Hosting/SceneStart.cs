@@ -13,6 +13,7 @@ internal static class SceneStart
     {
         DesktopScenes.Register();
         KestrelFramework.GameSetup.StartLevel = options.Level;
+        KestrelFramework.GodManager.ShortcutsEnabled = options.Developer;
         var name = options.Scene ?? (SceneManager.HasScene(GameScene) ? GameScene : ShowcaseScene.Name);
         if (!SceneManager.HasScene(name))
         {
