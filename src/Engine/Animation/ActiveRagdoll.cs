@@ -14,7 +14,8 @@ namespace Engine;
 /// <para>A push on a part is softened before it acts (<see cref="LimitPushSpeed"/>): up to <see cref="PushKneeSpeed"/>
 /// of velocity change it acts as given; beyond that each doubling of the push adds only
 /// <see cref="PushSpeedPerDoubling"/>, and nothing goes past <see cref="MaxPushSpeed"/>. So a stronger push still
-/// flings harder than a weaker one, but nothing flies off. A share of the softened push goes to every other part,
+/// flings harder than a weaker one, but nothing flies off; a strong push only brings the part up to its softened speed
+/// along the push, so several arriving together do not add up. A share of the softened push goes to every other part,
 /// so the character is flung as a whole rather than losing a limb.</para>
 /// Keep the character's root unscaled: <see cref="Height"/> sets the size.
 /// </summary>
@@ -40,7 +41,7 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
     public float MuscleStrength { get; set; } = 1f;
 
     /// <summary>Velocity change, in units per second, up to which a push on a part acts unsoftened.</summary>
-    public float PushKneeSpeed { get; set; } = 10f;
+    public float PushKneeSpeed { get; set; } = 8f;
 
     /// <summary>Velocity change a push beyond the knee gains each time it doubles, in units per second.</summary>
     public float PushSpeedPerDoubling { get; set; } = 3.5f;
@@ -188,7 +189,12 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
             return;
         }
 
-        var capped = deltaVelocity * (limited / speed);
+        // A softened push brings the part up to its speed along the push, no further: strong pushes arriving
+        // together (three arrows in one body) do not add up to a fly-away.
+        var direction = deltaVelocity / speed;
+        var along = Vector3.Dot(body.Velocity, direction);
+        var gain = Math.Clamp(limited - along, 0f, limited);
+        var capped = direction * gain;
         body.ApplyVelocityChange(capped);
         var shared = capped * Math.Clamp(PushShare, 0f, 1f);
         for (var i = 0; i < _muscles.Count; i++)

@@ -93,9 +93,9 @@ public sealed class ActiveRagdollTests
 
     [Theory]
     [InlineData(4f, 4f)]
-    [InlineData(10f, 10f)]
-    [InlineData(20f, 13.5f)]
-    [InlineData(80f, 20.5f)]
+    [InlineData(8f, 8f)]
+    [InlineData(16f, 11.5f)]
+    [InlineData(64f, 18.5f)]
     [InlineData(1e6f, 30f)]
     public void A_push_acts_as_given_up_to_the_knee_then_gains_a_fixed_amount_per_doubling_up_to_the_ceiling(float speed, float expected)
     {
