@@ -20,8 +20,13 @@ public sealed class ShowFps : Component, IScreenLabelDrawer
 
     public ShowFps() => ApplyLook();
 
-    /// <summary>The frame rate the label shows now.</summary>
-    public static int CurrentFps => (int)(1f / Time.SmoothDeltaTime);
+    /// <summary>
+    /// The frame rate the label shows now, truncated. Worked out in double precision with a hair of
+    /// slack, so a steady 60 frames a second (a frame time of 1/60 rounded to a float) reads 60, not 59.
+    /// </summary>
+    public static int CurrentFps => FpsOf(Time.SmoothDeltaTime);
+
+    public static int FpsOf(float frameSeconds) => frameSeconds > 0f ? (int)((1.0 / frameSeconds) + 1e-4) : 0;
 
     /// <summary>The fixed look of the label: 60 pixels high, pure red.</summary>
     public void ApplyLook()
