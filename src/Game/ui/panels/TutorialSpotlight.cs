@@ -9,7 +9,7 @@ namespace KestrelFramework;
 /// darkens the screen around the held bomb and the swinging hand until the first bomb is dropped. Presses on
 /// the dark ring do nothing; presses in the hole reach the game. It opens from dark in
 /// <see cref="openSeconds"/> and clears away in <see cref="closeSeconds"/>; a level that ends or is left
-/// before the drop takes the spotlight with it at once.
+/// before the drop takes the spotlight with it at once. Switched off, it leaves the level alone.
 /// </summary>
 public sealed class TutorialSpotlight : Component
 {
@@ -22,7 +22,7 @@ public sealed class TutorialSpotlight : Component
     /// <summary>Room kept around the bomb inside the hole, in canvas units.</summary>
     public float bombMargin = 90f;
 
-    public float openSeconds = 0.45f;
+    public float openSeconds = 0.25f;
 
     public float closeSeconds = 0.3f;
 
@@ -103,7 +103,7 @@ public sealed class TutorialSpotlight : Component
     private void OnGameStart(GameStart _)
     {
         var manager = LevelManager.KInstance;
-        if (manager is null || manager.levelNumber != tutorialLevel || manager.currentLevel is not { } level)
+        if (!IsActiveAndEnabled || manager is null || manager.levelNumber != tutorialLevel || manager.currentLevel is not { } level)
         {
             return;
         }
