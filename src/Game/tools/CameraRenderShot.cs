@@ -18,9 +18,11 @@ public sealed class CameraRenderShot : Component
     public const float ShotInterval = 0.5f;
 
     /// <summary>One sprite per captured image, over its texture.</summary>
+    [ReadOnly]
     public Sprite?[] sprites = Array.Empty<Sprite?>();
 
     /// <summary>The captured images, by index.</summary>
+    [ReadOnly]
     public Texture?[] renderTextures = Array.Empty<Texture?>();
 
     /// <summary>What the capturing camera draws into.</summary>
@@ -32,6 +34,7 @@ public sealed class CameraRenderShot : Component
     public string path = "\\_Texture\\UI\\RenderShot";
 
     /// <summary>"ActiveGos" first, then every transform below it, inactive ones included, in hierarchy order.</summary>
+    [ReadOnly]
     public Transform[] objects = Array.Empty<Transform>();
 
     public SkinnedMeshRenderer? skinmesh;
