@@ -54,8 +54,14 @@ public sealed class CameraRenderShot : Component
     public string OutputFolder =>
         Path.Combine(AppInfo.PersistentDataPath, path.Replace('\\', '/').TrimStart('/'));
 
+    /// <summary>Starts the series of <see cref="shotMode"/> afresh (a series under way is dropped, its shown object hidden again).</summary>
     public void StartShot()
     {
+        if (IsShooting && shotMode == ShotMode.Active && _index < objects.Length)
+        {
+            objects[_index].SceneObject.SetActive(false);
+        }
+
         Ready();
         _index = shotMode == ShotMode.Active ? 0 : -1;
         Next();
