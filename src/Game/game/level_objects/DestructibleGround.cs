@@ -8,7 +8,7 @@ using Engine;
 /// pocket is cut into the face, and successive blasts dig on into what earlier ones left. The mesh collider
 /// takes the new shape one frame after the blast, rebuilding only the chunks whose vertices moved.
 /// <para>The collider keeps exactly these vertices; the drawn mesh also gets fresh normals so the pocket
-/// is shaded as a hollow.</para>
+/// is shaded as a hollow, and the vertices pushed back take <see cref="pocketColor"/>.</para>
 /// </summary>
 public sealed class DestructibleGround : Component, ICanBombAttack
 {
@@ -27,6 +27,10 @@ public sealed class DestructibleGround : Component, ICanBombAttack
     /// <summary>The vertex positions in mesh space, edited in place by every blast.</summary>
     public Vector3[] verti = Array.Empty<Vector3>();
 
+    /// <summary>Colour given to the vertices a blast pushes back: the deep earth at the bottom of a pocket.</summary>
+    public Color pocketColor = new(0.3f, 0.2f, 0.14f);
+
+    private Color[] _colors = Array.Empty<Color>();
     private Action? _updateCollider;
 
     public bool IsCanTrigger { get; set; }
@@ -74,6 +78,10 @@ public sealed class DestructibleGround : Component, ICanBombAttack
             if (d < radius)
             {
                 p.Z += PushBack;
+                if (_colors.Length > j)
+                {
+                    _colors[j] = pocketColor;
+                }
             }
 
             verti[j] = Vector3.Transform(p, toLocal);
@@ -82,6 +90,11 @@ public sealed class DestructibleGround : Component, ICanBombAttack
         verti.CopyTo(mesh.EditVertices());
         mesh.MarkVerticesChanged();
         mesh.RecalculateNormals();
+        if (_colors.Length == verti.Length)
+        {
+            mesh.SetColors(_colors);
+        }
+
         _updateCollider ??= UpdateCollider;
         this.AttachTimer(Time.DeltaTime, _updateCollider);
     }
@@ -98,6 +111,7 @@ public sealed class DestructibleGround : Component, ICanBombAttack
         }
 
         verti = mesh.GetVertices();
+        _colors = mesh.Colors.ToArray();
         if (myMeshCollider.TriangleCount == 0)
         {
             myMeshCollider.SetMesh(verti, mesh.Triangles);
