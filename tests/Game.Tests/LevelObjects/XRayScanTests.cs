@@ -148,3 +148,33 @@ public sealed class XRayScanTests : IDisposable
         Assert.Empty(_tester.Log.Messages(LogLevel.Error));
     }
 }
+
+/// <summary>The "XRay" scene as shipped: its scanner, wired in the scene's file, opens the hatch and the bomb beneath does the rest.</summary>
+public sealed class XRaySceneTests : IDisposable
+{
+    private readonly SceneTester _tester = new(withPreferencesFile: false, GameSetup.ComponentAssembly);
+
+    public void Dispose() => _tester.Dispose();
+
+    [Fact]
+    public void The_scan_of_the_hatch_completes_at_two_seconds_its_wiring_drops_it_and_the_bomb_kills_the_enemy()
+    {
+        Assert.True(SceneManager.LoadSceneNow("XRay"));
+        var hatch = SceneObject.Find("Hatch")!;
+        var frame = SceneObject.Find("XRayScanner")!.Transform.Find("ScanPoint/Frame")!.SceneObject;
+        var fill = SceneObject.Find("[UI]")!.Transform.Find("ScanBar/Fill")!.SceneObject.GetComponent<Image>()!;
+        var enemy = SceneObject.Find("Enemy")!.GetComponent<EnemyBehaviour>()!;
+
+        _tester.Seconds(1f);
+        Assert.InRange(fill.FillAmount, 0.45f, 0.55f);
+        Assert.True(hatch.GetComponent<BoxCollider>()!.Enabled);
+
+        _tester.Until(() => !hatch.GetComponent<BoxCollider>()!.Enabled, 1.2f, "the hatch's scan to complete");
+        Assert.NotNull(hatch.GetComponent<RigidBody>());
+        Assert.False(frame.ActiveSelf);
+
+        _tester.Until(() => enemy.dead, 8f, "the bomb to fall and kill the enemy");
+        Assert.Contains(_tester.Log.Lines, l => l.Level == LogLevel.Debug && l.Message == CanBombAttackTest.DetonatedMessage);
+        Assert.Empty(_tester.Log.Messages(LogLevel.Error));
+    }
+}
