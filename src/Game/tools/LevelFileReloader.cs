@@ -92,8 +92,10 @@ public sealed class LevelFileReloader : Component, IScreenLabelDrawer
             return;
         }
 
+        // Low in the view, over the ground, where it hides neither the level nor the interface.
         var width = AppInfo.ScreenWidth - 24f;
-        ScreenLabels.Label(13f, 81f, width, 200f, _shownText, ShadowStyle);
-        ScreenLabels.Label(12f, 80f, width, 200f, _shownText, ErrorStyle);
+        var top = AppInfo.ScreenHeight * 0.8f;
+        ScreenLabels.Label(13f, top + 1f, width, 150f, _shownText, ShadowStyle);
+        ScreenLabels.Label(12f, top, width, 150f, _shownText, ErrorStyle);
     }
 }
