@@ -70,8 +70,22 @@ internal static class SolveLevelsCommand
         Directory.CreateDirectory(outFolder);
         Log.ConsoleEnabled = false;
         var levels = options.Level is { } only ? new[] { only } : Enumerable.Range(1, KestrelFramework.LevelManager.LevelLayoutCount).ToArray();
+        try
+        {
+            return SolveAll(levels, options.Jobs, outFolder) ? ExitCodes.Ok : ExitCodes.Failure;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Error: " + e.Message);
+            return ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>Solves <paramref name="levels"/> one after the other, printing a row each; true when all are solved and none is won by doing nothing.</summary>
+    private static bool SolveAll(int[] levels, int jobs, string outFolder)
+    {
         var allGood = true;
-        using (var pool = new TrialPool(options.Jobs))
+        using (var pool = new TrialPool(jobs))
         {
             Console.WriteLine($"Level bot: {levels.Length} level(s), {pool.Jobs} job(s), replays to {Path.GetFullPath(outFolder)}");
             Console.WriteLine(LevelReport.Header);
@@ -86,7 +100,7 @@ internal static class SolveLevelsCommand
             Console.WriteLine($"All done in {total.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s.");
         }
 
-        return allGood ? ExitCodes.Ok : ExitCodes.Failure;
+        return allGood;
     }
 
     private static LevelReport SolveOne(TrialPool pool, int level, string outFolder)

@@ -79,24 +79,7 @@ internal sealed class TrialPool : IDisposable
             }
         }
 
-        if (_workers.Count == 0)
-        {
-            Work(RunHere);
-        }
-        else
-        {
-            var threads = _workers.Select(w => new Thread(() => Work(w.Run)) { IsBackground = true }).ToArray();
-            foreach (var thread in threads)
-            {
-                thread.Start();
-            }
-
-            foreach (var thread in threads)
-            {
-                thread.Join();
-            }
-        }
-
+        OnEveryWorker(Work);
         var runs = finished.Count(index => index <= best);
         return (runs, bestPlan is null ? null : best, bestPlan);
     }
@@ -117,18 +100,37 @@ internal sealed class TrialPool : IDisposable
             }
         }
 
+        OnEveryWorker(Work);
+        return results;
+    }
+
+    /// <summary>Runs <paramref name="work"/> here, or once per worker on a thread of its own; the first failure of any is rethrown here.</summary>
+    private void OnEveryWorker(Action<Func<int, DropPlan, TrialResult>> work)
+    {
         if (_workers.Count == 0)
         {
-            Work(RunHere);
-        }
-        else
-        {
-            var threads = _workers.Select(w => new Thread(() => Work(w.Run)) { IsBackground = true }).ToArray();
-            Array.ForEach(threads, t => t.Start());
-            Array.ForEach(threads, t => t.Join());
+            work(RunHere);
+            return;
         }
 
-        return results;
+        Exception? failure = null;
+        var threads = _workers.Select(worker => new Thread(() =>
+        {
+            try
+            {
+                work(worker.Run);
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failure, e, null);
+            }
+        }) { IsBackground = true }).ToArray();
+        Array.ForEach(threads, t => t.Start());
+        Array.ForEach(threads, t => t.Join());
+        if (failure is not null)
+        {
+            throw new InvalidOperationException("a level bot worker failed: " + failure.Message, failure);
+        }
     }
 
     public void Dispose()

@@ -43,6 +43,9 @@ public sealed class LevelHelperTests : IDisposable
         Assert.False(crate.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(second.Enabled);
         Assert.True(crate.Transform.Position.Y < 2.5f, "the new body falls under gravity");
+
+        receivers._AddRigidBodyToObject(crate);
+        Assert.Single(crate.GetComponents<RigidBody>());
     }
 
     [Fact]

@@ -8,10 +8,13 @@ public sealed class ReceiveArgsEvents : Component
     /// <summary>The strength of <see cref="_AddRandomForce"/>'s push.</summary>
     public const float RandomForce = 50f;
 
-    /// <summary>Gives <paramref name="go"/> a new rigid body with the engine's defaults (dynamic, falling under gravity).</summary>
+    /// <summary>
+    /// Gives <paramref name="go"/> a new rigid body with the engine's defaults (dynamic, falling under gravity).
+    /// An object that already has a body keeps it: a second body on one object would fight the first.
+    /// </summary>
     public void _AddRigidBodyToObject(SceneObject go)
     {
-        if (go.IsAlive())
+        if (go.IsAlive() && go.GetComponent<RigidBody>() is null)
         {
             go.AddComponent<RigidBody>();
         }
