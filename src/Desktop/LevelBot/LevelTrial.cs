@@ -110,12 +110,14 @@ internal static class LevelTrial
 
     private static HeadlessHost Start(int level)
     {
+        // In the order the program starts: the game made known, the engine up, then the scene.
+        GameSetup.Register();
         var host = new HeadlessHost(new EngineOptions
         {
             InMemoryPreferences = true,
             ComponentAssemblies = new[] { GameSetup.ComponentAssembly },
         });
-        AppInfo.StartLevel = level;
+        GameSetup.StartLevel = level;
         GameSetup.Start();
         return host;
     }

@@ -13,7 +13,7 @@ internal sealed class GameSceneTester : IDisposable
     public GameSceneTester(bool withPreferencesFile = true, int? startLevel = null)
     {
         Tester = new SceneTester(withPreferencesFile, GameSetup.ComponentAssembly);
-        AppInfo.StartLevel = startLevel;
+        GameSetup.StartLevel = startLevel;
         GameSetup.Start();
         Tester.Frames(1);
     }
