@@ -35,6 +35,22 @@ public sealed class SameInputSameGameTests
         }
     }
 
+    [Fact]
+    public void A_blast_kicks_the_drawn_view_even_with_vibration_off_and_never_moves_the_camera()
+    {
+        using var game = new GameSceneTester(withPreferencesFile: false);
+        VibratorManager.VibratorEnable = false;
+        new ReplayScript("0.50 down 270 480\n0.55 up 270 480\n1.20 down 270 420\n1.40 move 401 420\n1.55 up 401 420\n").Play(game.Tester.Host);
+        var camera = Camera.Main!;
+        var placed = camera.Transform.Position;
+
+        game.Tester.Until(() => camera.ShakeOffset.Length() > 0.1f, 8f, "the blast's kick");
+
+        Assert.Equal(placed, camera.Transform.Position);
+        game.Tester.Seconds(BombBehaviour.BlastKickSeconds + 0.05f);
+        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
+    }
+
     private static (GameState State, Vector3[] Bodies, int ImpactsWhileHeld) Play(bool vibration)
     {
         using var game = new GameSceneTester(withPreferencesFile: false);
