@@ -8,9 +8,9 @@ using KestrelFramework;
 /// and follows the pointer along world X while the press lasts; the release launches it, the stock drops by
 /// one, and 0.1 s later the next bomb grows in while stock remains. Input counts only while the game state
 /// is <see cref="GameState.Gaming"/>. Every bomb it takes stays its child until it explodes, so bombs go
-/// with the level. Once the level is won or lost, a bomb not yet launched shrinks away.
+/// with the level. When the won level's panel comes up, a bomb not yet launched shrinks away.
 /// <para>States: waiting (before the start), reloading (a bomb grows in), ready, aiming (a press on the
-/// play area is held), empty (stock used up), decided (nothing held).</para>
+/// play area is held), empty (stock used up), put away (nothing held).</para>
 /// </summary>
 public sealed class BombController : Component
 {
@@ -38,7 +38,7 @@ public sealed class BombController : Component
     /// <summary>A press that began on the play area while a bomb was held is going on.</summary>
     public bool mouseDown;
 
-    /// <summary>How quickly an unlaunched bomb shrinks away once the level is decided.</summary>
+    /// <summary>How quickly an unlaunched bomb shrinks away when it is put away.</summary>
     public const float PutAwaySeconds = 0.15f;
 
     private Action<GameStart>? _onGameStart;
@@ -102,14 +102,7 @@ public sealed class BombController : Component
 
     protected override void OnFrame()
     {
-        var state = GameManager.KInstance?.gameState;
-        if (state is GameState.Victory or GameState.Fail)
-        {
-            PutAwayUnlaunched();
-            return;
-        }
-
-        if (state != GameState.Gaming)
+        if (GameManager.KInstance?.gameState != GameState.Gaming)
         {
             return;
         }
@@ -142,8 +135,8 @@ public sealed class BombController : Component
         downPos = new Vector3(pointer, 0f);
     }
 
-    /// <summary>A decided level keeps no bomb in the air: the held or growing one shrinks away with its ring and aim line.</summary>
-    private void PutAwayUnlaunched()
+    /// <summary>For a won level's panel: the held or growing bomb shrinks away with its ring and aim line, so nothing of the aiming shows under it.</summary>
+    public void PutAwayUnlaunched()
     {
         PutAway(currentBomb);
         PutAway(_growing);
