@@ -117,6 +117,7 @@ public sealed class EnemyMoveTests : IDisposable
     [InlineData(0.5f)]
     [InlineData(1.2f)]
     [InlineData(2.5f)]
+    [InlineData(3.5f)]
     public void A_walker_keeps_its_feet_walking_its_markers_for_twenty_seconds(float speed)
     {
         var (enemy, _) = Walker(-1.5f, 1.5f, speed);
