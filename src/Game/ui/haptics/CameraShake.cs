@@ -23,9 +23,6 @@ public sealed class CameraShake : Component
     /// <summary>True while a shake is running.</summary>
     public bool IsShaking => Enabled && _elapsed < _duration;
 
-    /// <summary>The drawn offset of the last frame (zero at rest).</summary>
-    public Vector3 Offset { get; private set; }
-
     /// <summary>Shakes the main camera by up to <paramref name="strength"/> world units; a stronger shake replaces a weaker one.</summary>
     public static void Shake(float strength, float duration = ImpactSeconds) => Begin(strength, duration, Vector3.Zero);
 
@@ -99,7 +96,6 @@ public sealed class CameraShake : Component
 
     private void Apply(Vector3 offset)
     {
-        Offset = offset;
         if (GetComponent<Camera>() is { } camera)
         {
             camera.ShakeOffset = offset;
