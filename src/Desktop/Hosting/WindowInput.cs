@@ -53,6 +53,11 @@ internal sealed class WindowInput : IScriptInput
             Frame.MiddleHeld = Raylib.IsMouseButtonDown(MouseButton.Middle);
         }
 
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            Frame.TypedText.Append(char.ConvertFromUtf32(c));
+        }
+
         foreach (var (name, key) in KeyNames.All)
         {
             if (Raylib.IsKeyPressed(key))

@@ -18,6 +18,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Called on every click, in the order the listeners were added.</summary>
     public UIEvent OnClick { get; } = new();
 
+    /// <summary>Handlers bound by the template, called after the listeners on every click.</summary>
+    public List<UICall> Calls { get; set; } = new();
+
     public bool Interactable
     {
         get => _interactable;
@@ -89,6 +92,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (IsInteractable)
         {
             OnClick.Invoke();
+            UICall.InvokeAll(Calls, null);
         }
     }
 

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace KestrelFramework;
+
+/// <summary>
+/// The buttons of the basic audio demo: play, stop, pause, resume and fade music and effects, each with
+/// a start delay typed into the scene's delay fields ("BGMDelayInputField", "SEDelayInputField").
+/// </summary>
+public sealed class BasicSampleButton : Component
+{
+    private InputField? _bgmDelayInputField;
+    private InputField? _seDelayInputField;
+
+    protected override void OnCreate()
+    {
+        _bgmDelayInputField = SceneObject.Find("BGMDelayInputField")?.GetComponent<InputField>();
+        _seDelayInputField = SceneObject.Find("SEDelayInputField")?.GetComponent<InputField>();
+    }
+
+    public void PlayBGM1() => PlayBGM(BGMPath.FANTASY14, 1f, false);
+
+    public void PlayBGM2() => PlayBGM(BGMPath.BATTLE27, 1f, false);
+
+    public void PlayDuplicateBGM() => PlayBGM(BGMPath.HEARTBEAT01, 0.5f, true);
+
+    public void PlayBGM(string bgmPath, float volumeRate, bool allowsDuplicate)
+    {
+        Log.Info(bgmPath + "再生開始");
+        BGMManager.KInstance?.Play(bgmPath, volumeRate, DelayOf(_bgmDelayInputField), 1f, true, allowsDuplicate);
+    }
+
+    public void StopBGM()
+    {
+        Log.Info("BGM停止");
+        BGMManager.KInstance?.Stop();
+    }
+
+    public void PauseBGM()
+    {
+        Log.Info("BGM一時停止");
+        BGMManager.KInstance?.Pause();
+    }
+
+    public void UnPauseBGM()
+    {
+        Log.Info("BGM再開");
+        BGMManager.KInstance?.UnPause();
+    }
+
+    public void FadeOutBGM()
+    {
+        Log.Info("BGMフェードアウト開始");
+        BGMManager.KInstance?.FadeOut(1f, () => Log.Info("BGMフェードアウト終了"));
+    }
+
+    public void FadeInBGM()
+    {
+        Log.Info("BGMフェードイン開始");
+        BGMManager.KInstance?.FadeIn(1f, () => Log.Info("BGMフェードイン終了"));
+    }
+
+    public void PlaySE1() => PlaySE(SEPath.SYSTEM20);
+
+    public void PlaySE2() => PlaySE(SEPath.JINGLE10);
+
+    public void PlaySE(string sePath)
+    {
+        Log.Info(sePath + "再生開始");
+        SEManager.KInstance?.Play(sePath, 1f, DelayOf(_seDelayInputField), 1f, false, () => Log.Info(sePath + "再生終了"));
+    }
+
+    public void StopSE()
+    {
+        Log.Info("SE停止");
+        SEManager.KInstance?.Stop();
+    }
+
+    public void PauseSE()
+    {
+        Log.Info("SE一時停止");
+        SEManager.KInstance?.Pause();
+    }
+
+    public void UnPauseSE()
+    {
+        Log.Info("SE再開");
+        SEManager.KInstance?.UnPause();
+    }
+
+    /// <summary>The field's text as seconds; 0 when it is missing or does not read as a number.</summary>
+    private static float DelayOf(InputField? field) =>
+        field is not null && float.TryParse(field.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var delay) && float.IsFinite(delay) ? delay : 0f;
+}
