@@ -13,10 +13,15 @@ public sealed class BasicSampleButton : Component
     private InputField? _bgmDelayInputField;
     private InputField? _seDelayInputField;
 
+    private InputField? BGMDelayField => _bgmDelayInputField.IsAlive() ? _bgmDelayInputField : _bgmDelayInputField = FindField("BGMDelayInputField");
+
+    private InputField? SEDelayField => _seDelayInputField.IsAlive() ? _seDelayInputField : _seDelayInputField = FindField("SEDelayInputField");
+
     protected override void OnCreate()
     {
-        _bgmDelayInputField = SceneObject.Find("BGMDelayInputField")?.GetComponent<InputField>();
-        _seDelayInputField = SceneObject.Find("SEDelayInputField")?.GetComponent<InputField>();
+        // Fields built after this object in the same scene are found on first use instead.
+        _bgmDelayInputField = FindField("BGMDelayInputField");
+        _seDelayInputField = FindField("SEDelayInputField");
     }
 
     public void PlayBGM1() => PlayBGM(BGMPath.FANTASY14, 1f, false);
@@ -28,7 +33,7 @@ public sealed class BasicSampleButton : Component
     public void PlayBGM(string bgmPath, float volumeRate, bool allowsDuplicate)
     {
         Log.Info(bgmPath + "再生開始");
-        BGMManager.KInstance?.Play(bgmPath, volumeRate, DelayOf(_bgmDelayInputField), 1f, true, allowsDuplicate);
+        BGMManager.KInstance?.Play(bgmPath, volumeRate, DelayOf(BGMDelayField), 1f, true, allowsDuplicate);
     }
 
     public void StopBGM()
@@ -68,7 +73,7 @@ public sealed class BasicSampleButton : Component
     public void PlaySE(string sePath)
     {
         Log.Info(sePath + "再生開始");
-        SEManager.KInstance?.Play(sePath, 1f, DelayOf(_seDelayInputField), 1f, false, () => Log.Info(sePath + "再生終了"));
+        SEManager.KInstance?.Play(sePath, 1f, DelayOf(SEDelayField), 1f, false, () => Log.Info(sePath + "再生終了"));
     }
 
     public void StopSE()
@@ -88,6 +93,8 @@ public sealed class BasicSampleButton : Component
         Log.Info("SE再開");
         SEManager.KInstance?.UnPause();
     }
+
+    private static InputField? FindField(string name) => SceneObject.Find(name)?.GetComponent<InputField>();
 
     /// <summary>The field's text as seconds; 0 when it is missing or does not read as a number.</summary>
     private static float DelayOf(InputField? field) =>
