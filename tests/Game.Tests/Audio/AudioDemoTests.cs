@@ -106,6 +106,30 @@ public sealed class AudioDemoTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("BasicSample")]
+    [InlineData("BGMSwitchSample")]
+    [InlineData("AssistantSample1")]
+    [InlineData("AssistantSample2")]
+    public void Every_control_of_a_demo_scene_reaches_a_handler_without_an_error(string scene)
+    {
+        Open(scene);
+        foreach (var button in SceneObject.FindObjectsOfType<Button>())
+        {
+            Assert.NotEmpty(button.Calls);
+            button.Press();
+            _tester.Frames(2);
+        }
+
+        foreach (var slider in SceneObject.FindObjectsOfType<Slider>())
+        {
+            slider.Value = 0.3f;
+        }
+
+        Assert.Empty(_tester.Log.Messages(LogLevel.Error));
+        Assert.Empty(_tester.Log.Messages(LogLevel.Warning));
+    }
+
     [Fact]
     public void The_switch_buttons_alternate_between_the_two_demo_pieces()
     {
