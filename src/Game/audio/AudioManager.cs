@@ -195,13 +195,7 @@ public abstract class AudioManager<T> : MonoSingleton<T>
         RunPlayer(GetAudioClip(audioPath), volumeRate, delay, pitch, isLoop, callback);
 
     /// <summary>The last path element without its extension: "BGM/Battle/battle27.ogg" gives "battle27".</summary>
-    protected static string PathToName(string audioPath)
-    {
-        var slash = Math.Max(audioPath.LastIndexOf('/'), audioPath.LastIndexOf('\\'));
-        var name = audioPath[(slash + 1)..];
-        var dot = name.LastIndexOf('.');
-        return dot > 0 ? name[..dot] : name;
-    }
+    protected static string PathToName(string audioPath) => AudioNames.Of(audioPath);
 
     protected override void OnDestroy()
     {
