@@ -79,24 +79,36 @@ def lowpass(buf, cutoff):
     return out
 
 
+def lowpass_loop(buf, cutoff):
+    """A low-pass for a loop: the filter is warmed on the loop's end, so its start joins it without a step."""
+    warm = min(len(buf), RATE // 2)
+    return lowpass(buf[-warm:] + buf, cutoff)[warm:]
+
+
 def highpass(buf, cutoff):
     low = lowpass(buf, cutoff)
     return [x - l for x, l in zip(buf, low)]
 
 
 def bandpass(buf, centre, q):
-    """State-variable band-pass; `centre` is a number (Hz) or a function of the sample index."""
+    """State-variable band-pass, run twice per sample so it stays stable up to near the top of the band;
+    `centre` is a number (Hz) or a function of the sample index."""
     out = []
     low = band = 0.0
     damp = 1.0 / q
     fixed = not callable(centre)
-    f = 2.0 * math.sin(math.pi * min(centre, RATE / 6) / RATE) if fixed else 0.0
+
+    def coefficient(hz):
+        return 2.0 * math.sin(math.pi * min(max(20.0, hz), RATE * 0.45) / (2.0 * RATE))
+
+    f = coefficient(centre) if fixed else 0.0
     for i, x in enumerate(buf):
         if not fixed:
-            f = 2.0 * math.sin(math.pi * min(max(20.0, centre(i)), RATE / 6) / RATE)
-        high = x - low - damp * band
-        band += f * high
-        low += f * band
+            f = coefficient(centre(i))
+        for _ in range(2):
+            high = x - low - damp * band
+            band += f * high
+            low += f * band
         out.append(band)
     return out
 
@@ -305,7 +317,7 @@ def battle27():
     for i in range(len(out)):
         echoed[i] += 0.18 * out[(i - delay) % len(out)]
     # Round off the top so the hats and saw edges do not fizz on small speakers.
-    return soft_clip(lowpass(echoed, 6500), 1.2)
+    return soft_clip(lowpass_loop(echoed, 6500), 1.2)
 
 
 def fantasy14():
@@ -415,7 +427,7 @@ def fuse():
     rng = random.Random(3)
     secs = 1.0
     n = int(secs * RATE)
-    hiss = bandpass(highpass(noise(secs, rng), 2500), 6000, 0.7)
+    hiss = lowpass(bandpass(highpass(noise(secs, rng), 1800), 4800, 0.9), 8000)
     flutter = [0.75 + 0.25 * math.sin(TAU * 11.0 * i / RATE) * math.sin(TAU * 3.0 * i / RATE) for i in range(n)]
     out = shaped(hiss, flutter)
     for _ in range(28):
@@ -544,7 +556,7 @@ EFFECTS = {
     "SE/system20": (system20, 0.6),
     "SE/system23": (system23, 0.6),
     "SE/Game/explosion": (explosion, 0.98),
-    "SE/Game/fuse": (fuse, 0.35),
+    "SE/Game/fuse": (fuse, 0.5),
     "SE/Game/land": (land, 0.8),
     "SE/Game/click": (click, 0.6),
     "SE/Game/coin": (coin, 0.45),
