@@ -29,14 +29,20 @@ public sealed class FirstSceneLoadTests
     {
         Seen.Clear();
         using var tester = new SceneTester(false, typeof(FirstSceneLoadTests).Assembly);
-        _armed = true;
         SceneManager.RegisterScene("First", _ => new SceneObject("Built"));
         SceneManager.RegisterScene("Second", _ => { });
 
-        SceneManager.LoadSceneNow("First");
-        Assert.NotNull(SceneObject.Find("Early"));
-        SceneManager.LoadSceneNow("Second");
-        _armed = false;
+        _armed = true;
+        try
+        {
+            SceneManager.LoadSceneNow("First");
+            Assert.NotNull(SceneObject.Find("Early"));
+            SceneManager.LoadSceneNow("Second");
+        }
+        finally
+        {
+            _armed = false;
+        }
 
         Assert.Equal(new[] { "early:First:before" }, Seen);
         Assert.Null(SceneObject.Find("Early"));
