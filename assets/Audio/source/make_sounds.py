@@ -447,6 +447,46 @@ def land():
     return soft_clip([1.2 * b + 1.0 * k + 1.5 * w for b, k, w in zip(body, knock, wood)], 1.5)
 
 
+def whoosh():
+    """A hammer swinging through the air: a noise sweep rising and falling in pitch, then a dull knock."""
+    rng = random.Random(13)
+    secs = 0.6
+    n = int(secs * RATE)
+    sweep = bandpass(noise(secs, rng), lambda i: 400.0 + 2600.0 * math.sin(math.pi * i / n), 4.0)
+    air = shaped(sweep, [math.sin(math.pi * min(1.0, i / (0.45 * RATE))) ** 2 for i in range(n)])
+    knock = silence(secs)
+    mix_into(knock, shaped(tone(120.0, 0.15, "sine", bend=lambda t: 1.0 - 2.0 * t), exp_decay(int(0.15 * RATE), 0.04)), 0.42, 0.8)
+    mix_into(knock, shaped(lowpass(noise(0.1, rng), 1200), exp_decay(int(0.1 * RATE), 0.015)), 0.42, 0.8)
+    return [3.0 * a + k for a, k in zip(air, knock)]
+
+
+def spikes():
+    """A spike trap springing: a chain rattle, then a sharp metallic snap that rings briefly."""
+    rng = random.Random(17)
+    secs = 0.7
+    out = silence(secs)
+    for k in range(6):
+        link = shaped(bandpass(noise(0.03, rng), rng.uniform(2500, 4500), 6.0), exp_decay(int(0.03 * RATE), 0.006))
+        mix_into(out, link, 0.02 + k * 0.035 + rng.random() * 0.01, 0.6)
+    at = 0.26
+    n = int(0.4 * RATE)
+    ring = [sum(math.sin(TAU * f * i / RATE) * g for f, g in ((1180.0, 1.0), (2710.0, 0.6), (4390.0, 0.35))) for i in range(n)]
+    mix_into(out, shaped(ring, exp_decay(n, 0.07)), at, 0.35)
+    mix_into(out, shaped(highpass(noise(0.05, rng), 2000), exp_decay(int(0.05 * RATE), 0.006)), at, 1.2)
+    return out
+
+
+def twang():
+    """A bow loosing its arrows: a plucked string bending down and an airy swish."""
+    rng = random.Random(19)
+    secs = 0.6
+    n = int(secs * RATE)
+    string = shaped(tone(196.0, secs, "saw", bend=lambda t: 1.0 + 0.25 * math.exp(-t * 25.0), vibrato=0.01, vib_rate=18.0), exp_decay(n, 0.12))
+    string = lowpass(string, lambda i: 500.0 + 3000.0 * math.exp(-i / (0.05 * RATE)))
+    swish = shaped(bandpass(noise(secs, rng), lambda i: 5000.0 - 3500.0 * i / n, 1.5), [math.sin(math.pi * min(1.0, i / (0.35 * RATE))) for i in range(n)])
+    return [s + 0.35 * w for s, w in zip(string, swish)]
+
+
 def click():
     """A UI press: a short round pop."""
     rng = random.Random(11)
@@ -559,6 +599,9 @@ EFFECTS = {
     "SE/Game/fuse": (fuse, 0.5),
     "SE/Game/land": (land, 0.8),
     "SE/Game/click": (click, 0.6),
+    "SE/Game/whoosh": (whoosh, 0.7),
+    "SE/Game/spikes": (spikes, 0.7),
+    "SE/Game/twang": (twang, 0.7),
     "SE/Game/coin": (coin, 0.45),
     "SE/Game/victory": (victory, 0.75),
     "SE/Game/fail": (fail, 0.7),

@@ -76,4 +76,20 @@ public sealed class GameSoundTests
         Assert.Contains("fail", heard);
         Assert.DoesNotContain("victory", heard);
     }
+
+    [Theory]
+    [InlineData("Hammer", "whoosh")]
+    [InlineData("Spikes", "spikes")]
+    [InlineData("Bow", "twang")]
+    public void A_trap_set_off_by_a_blast_is_heard_as_it_fires(string scene, string sound)
+    {
+        using var tester = new Testing.SceneTester(false, GameSetup.ComponentAssembly);
+        Assert.True(SceneManager.LoadSceneNow(scene));
+
+        var heard = new List<string>();
+        tester.Host.FrameEnded += _ => heard.AddRange(SEManager.KInstance!.GetCurrentAudioNames());
+        tester.Seconds(7f);
+
+        Assert.Contains(sound, heard);
+    }
 }
