@@ -487,6 +487,22 @@ def twang():
     return [s + 0.35 * w for s, w in zip(string, swish)]
 
 
+def hit():
+    """An enemy knocked out: a punchy body thump and a short cartoon "oof" falling in pitch."""
+    rng = random.Random(23)
+    secs = 0.45
+    n = int(secs * RATE)
+    thump = shaped(tone(85.0, secs, "sine", bend=lambda t: 1.0 + 1.5 * math.exp(-t * 45.0)), exp_decay(n, 0.05))
+    slap = shaped(bandpass(noise(secs, rng), 1800, 1.2), exp_decay(n, 0.01))
+    voice_len = 0.3
+    m = int(voice_len * RATE)
+    glottal = tone(230.0, voice_len, "saw", bend=lambda t: 1.0 - 0.9 * t, vibrato=0.02, vib_rate=9.0)
+    formants = [a + 0.7 * b for a, b in zip(bandpass(glottal, 700, 5.0), bandpass(glottal, 1150, 6.0))]
+    voice = silence(secs)
+    mix_into(voice, shaped(formants, env_adsr(m, 0.015, 0.08, 0.6, 0.12)), 0.03, 1.0)
+    return soft_clip([1.0 * t + 0.6 * s + 0.9 * v for t, s, v in zip(thump, slap, voice)], 1.6)
+
+
 def click():
     """A UI press: a short round pop."""
     rng = random.Random(11)
@@ -599,6 +615,7 @@ EFFECTS = {
     "SE/Game/fuse": (fuse, 0.5),
     "SE/Game/land": (land, 0.8),
     "SE/Game/click": (click, 0.6),
+    "SE/Game/hit": (hit, 0.75),
     "SE/Game/whoosh": (whoosh, 0.7),
     "SE/Game/spikes": (spikes, 0.7),
     "SE/Game/twang": (twang, 0.7),

@@ -37,7 +37,7 @@ public sealed class GameSoundTests
     }
 
     [Fact]
-    public void Winning_level_1_sounds_music_the_fuse_and_landing_the_blast_the_victory_the_click_and_the_coins()
+    public void Winning_level_1_sounds_music_the_landing_and_fuse_the_blast_the_enemy_the_victory_the_click_and_the_coins()
     {
         using var game = new GameSceneTester(withPreferencesFile: false);
 
@@ -48,7 +48,7 @@ public sealed class GameSoundTests
         });
 
         // The landing thud and the fuse start together, at the bomb's first touch.
-        var order = new[] { "battle27", "land|fuse", "explosion", "victory", "click", "coin" };
+        var order = new[] { "battle27", "land|fuse", "explosion", "hit", "victory", "click", "coin" };
         var firsts = order.Select(names => names.Split('|').Max(name => heard.IndexOf(name))).ToArray();
         var what = "heard: " + string.Join(", ", heard);
         Assert.True(order.SelectMany(n => n.Split('|')).All(heard.Contains), what);
