@@ -18,8 +18,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Called on every click, in the order the listeners were added.</summary>
     public UIEvent OnClick { get; } = new();
 
-    /// <summary>Handlers bound by the template, called after the listeners on every click.</summary>
-    public List<UICall> Calls { get; set; } = new();
+    /// <summary>Calls wired in the template, made on every click before the listeners.</summary>
+    public SceneEvent Calls { get; set; } = new();
 
     public bool Interactable
     {
@@ -91,8 +91,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (IsInteractable)
         {
+            Calls.Invoke();
             OnClick.Invoke();
-            UICall.InvokeAll(Calls, null);
         }
     }
 

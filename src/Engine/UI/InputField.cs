@@ -55,8 +55,8 @@ public sealed class InputField : Component, IPointerDownHandler
     /// <summary>The edit ended (focus lost, Enter or Escape), with the text.</summary>
     public UIEvent<string> OnEndEdit { get; } = new();
 
-    /// <summary>Handlers bound by the template, given the text when the edit ends.</summary>
-    public List<UICall> EndEditCalls { get; set; } = new();
+    /// <summary>Calls wired in the template, given the text when the edit ends.</summary>
+    public SceneEvent<string> EndEditCalls { get; set; } = new();
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -94,8 +94,8 @@ public sealed class InputField : Component, IPointerDownHandler
 
         Focused = null;
         Refresh();
+        EndEditCalls.Invoke(_text);
         OnEndEdit.Invoke(_text);
-        UICall.InvokeAll(EndEditCalls, _text);
     }
 
     protected internal override void OnEnable() => Refresh();

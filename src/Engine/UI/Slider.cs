@@ -57,8 +57,8 @@ public sealed class Slider : Component, IPointerDownHandler, IBeginDragHandler, 
 
     public UIEvent<float> OnValueChanged { get; } = new();
 
-    /// <summary>Handlers bound by the template, given the new value.</summary>
-    public List<UICall> Calls { get; set; } = new();
+    /// <summary>Calls wired in the template, given the new value.</summary>
+    public SceneEvent<float> Calls { get; set; } = new();
 
     /// <summary>Sets the value without telling anyone (for restoring a stored setting).</summary>
     public void SetValueWithoutNotify(float value) => SetValue(value, notify: false);
@@ -103,8 +103,8 @@ public sealed class Slider : Component, IPointerDownHandler, IBeginDragHandler, 
         UpdateVisuals();
         if (changed && notify)
         {
+            Calls.Invoke(clamped);
             OnValueChanged.Invoke(clamped);
-            UICall.InvokeAll(Calls, clamped);
         }
     }
 

@@ -116,7 +116,7 @@ public sealed class AudioDemoTests : IDisposable
         Open(scene);
         foreach (var button in SceneObject.FindObjectsOfType<Button>())
         {
-            Assert.NotEmpty(button.Calls);
+            Assert.True(button.Calls.WiredCallCount > 0, button.SceneObject.Name + " is wired to nothing");
             button.Press();
             _tester.Frames(2);
         }
