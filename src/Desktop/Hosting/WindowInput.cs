@@ -62,6 +62,23 @@ internal sealed class WindowInput : IScriptInput
         }
 
         ReadKeys();
+        ReadTypedText();
+    }
+
+    /// <summary>What was typed, for text fields: characters as the keyboard layout makes them.</summary>
+    private void ReadTypedText()
+    {
+        for (var c = _keyboard.NextChar(); c > 0; c = _keyboard.NextChar())
+        {
+            if (c <= char.MaxValue)
+            {
+                Frame.TypedText.Append((char)c);
+            }
+            else if (c <= 0x10FFFF)
+            {
+                Frame.TypedText.Append(char.ConvertFromUtf32(c));
+            }
+        }
     }
 
     /// <summary>
