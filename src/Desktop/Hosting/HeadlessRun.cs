@@ -32,6 +32,12 @@ internal static class HeadlessRun
             return ExitCodes.Failure;
         }
 
+        if (AssetCatalogue.RefusedCount > 0)
+        {
+            Console.Error.WriteLine($"Error: {AssetCatalogue.RefusedCount} asset load(s) were refused; the log names each file and place.");
+            return ExitCodes.BadAsset;
+        }
+
         return ExitCodes.Ok;
     }
 

@@ -24,8 +24,6 @@ internal sealed class InputScript
     /// <summary>Time of the last event (0 for an empty script).</summary>
     public double Duration => Events.Count == 0 ? 0 : Events[^1].Time;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
-
     /// <summary>Parses the text; a malformed line throws <see cref="ScriptFormatException"/> with its line number.</summary>
     public static InputScript Parse(string text)
     {

@@ -97,6 +97,9 @@ public sealed class GamePause : Component
         _timeScaleBeforePause = Time.TimeScale > 0f ? Time.TimeScale : 1f;
         Time.TimeScale = 0f;
         UIManager.KInstance?.ShowPanel<PausePanel>(true, true);
+
+        // A paused game may be closed from outside next: what was won is on disk now.
+        PreferenceStore.Flush();
     }
 
     public void Resume()

@@ -39,7 +39,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             }
 
             // "--level N" starts there without touching the stored number until a level is won.
-            _levelNumber = AppInfo.StartLevel is >= 1 and var start ? start : PreferenceStore.GetInt(TagIDs.Level, 1);
+            _levelNumber = AppInfo.StartLevel is >= 1 and var start ? start : StoredLevelNumber();
             AppInfo.StartLevel = null;
             return _levelNumber;
         }
@@ -50,6 +50,19 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             PreferenceStore.SetInt(TagIDs.Level, value);
             _onLevelNumberAltered?.Invoke(value.ToString(CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>The stored number; one below 1 (a damaged or hand-edited file) names no level, so play starts at 1.</summary>
+    private static int StoredLevelNumber()
+    {
+        var stored = PreferenceStore.GetInt(TagIDs.Level, 1);
+        if (stored >= 1)
+        {
+            return stored;
+        }
+
+        Log.Warning($"The stored level number {stored.ToString(CultureInfo.InvariantCulture)} is below 1; level 1 is shown.");
+        return 1;
     }
 
     public void PlayStart() => Playing = true;
@@ -123,7 +136,12 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
         VibratorManager.Trigger(HapticKind.Success);
         Playing = false;
-        levelNumber += 1;
+        // The number never wraps: at the largest int the player stays on that level.
+        if (levelNumber < int.MaxValue)
+        {
+            levelNumber += 1;
+        }
+
         return this;
     }
 

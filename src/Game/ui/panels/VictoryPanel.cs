@@ -108,7 +108,7 @@ public sealed class VictoryPanel : VictoryPanelProperty
     {
         if (GameManager.KInstance is { } game)
         {
-            game.coinNumber.Value += share;
+            game.AddCoins(share);
         }
     }
 
