@@ -14,6 +14,7 @@ internal static class CommandLineParser
     public const string Usage = """
         Usage: Desktop [options]
                Desktop excel2json WORKBOOK --json-out DIR [--script-out DIR] [--name NAME]
+               Desktop soak [--levels N] [--every K] [--data-dir DIR]
 
           --headless              no window: run the scene on the headless host, as fast as it can
                                   (needs --frames or --seconds)

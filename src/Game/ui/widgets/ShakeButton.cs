@@ -30,6 +30,8 @@ public sealed class ShakeButton : Component
         }
         else
         {
+            // A paused shake from the last showing would otherwise stay among the running tweens for good.
+            _seq?.Kill();
             _seq = null;
         }
     }
