@@ -113,10 +113,16 @@ public static class AssetCatalogue
         }
         catch (AssetLoadException e)
         {
-            RefusedCount++;
-            Log.Error(e.Message);
+            ReportRefused(e);
             return null;
         }
+    }
+
+    /// <summary>Logs a refused file (its message names the file and the place) and counts it, wherever it was caught.</summary>
+    public static void ReportRefused(AssetLoadException refusal)
+    {
+        RefusedCount++;
+        Log.Error(refusal.Message);
     }
 
     /// <summary>Like <see cref="Load{T}"/> but a damaged file throws with the file and the place in it; a missing key gives null.</summary>

@@ -8,7 +8,8 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSettings
 {
-    /// <summary>Most particles alive at once; further emission waits for room.</summary>
+    /// <summary>Most particles alive at once; further emission waits for room. Its buffer is made whole, so it is bounded.</summary>
+    [EditorRange(0, 10000)]
     public int MaxParticles { get; set; } = 64;
 
     /// <summary>Seconds of emission per cycle.</summary>
@@ -18,8 +19,10 @@ public sealed class ParticleSettings
     public bool Looping { get; set; }
 
     /// <summary>Particles emitted at once at the start of each cycle.</summary>
+    [EditorRange(0, 10000)]
     public int Burst { get; set; }
 
+    [EditorRange(0, 100000)]
     public float RatePerSecond { get; set; }
 
     public float MinLifetime { get; set; } = 0.5f;
