@@ -23,6 +23,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>Cache of the level number; 0 until it has been read from the preference store.</summary>
     private int _levelNumber;
+    private bool _levelNumberRead;
 
     /// <summary>True while a level is in play and not yet decided.</summary>
     public bool Playing { get; set; }
@@ -33,10 +34,13 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
         get
         {
-            if (_levelNumber != 0)
+            // Read once per run; afterwards even a 0 set by the developer shortcuts is served as it is.
+            if (_levelNumber != 0 || _levelNumberRead)
             {
                 return _levelNumber;
             }
+
+            _levelNumberRead = true;
 
             // "--level N" starts there without touching the stored number until a level is won.
             _levelNumber = AppInfo.StartLevel is >= 1 and var start ? start : StoredLevelNumber();
@@ -47,6 +51,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         set
         {
             _levelNumber = value;
+            _levelNumberRead = true;
             PreferenceStore.SetInt(TagIDs.Level, value);
             _onLevelNumberAltered?.Invoke(value.ToString(CultureInfo.InvariantCulture));
         }
