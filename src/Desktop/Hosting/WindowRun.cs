@@ -55,6 +55,10 @@ internal static class WindowRun
                 return ExitCodes.BadArguments;
             }
 
+            // Designers edit a level's file while it plays and press F5 to see it again.
+            var reloader = new SceneObject("[LevelFileReloader]");
+            reloader.KeepAcrossLoads();
+            reloader.AddComponent<LevelFileReloader>();
             GameWindow.RestoreFullscreen();
             return options.BenchFrames is { } benchFrames
                 ? Bench(benchFrames, renderer, backend)
@@ -102,9 +106,10 @@ internal static class WindowRun
             }
         }
 
-        if (timeline.Screenshot is not null && !timeline.ScreenshotHandled)
+        var pending = string.Join(", ", timeline.PendingScreenshots());
+        if (pending.Length > 0)
         {
-            Console.Error.WriteLine($"Screenshot not saved: the window was closed first ({timeline.ScreenshotPath}).");
+            Console.Error.WriteLine($"Screenshot not saved: the window was closed first ({pending}).");
             return ExitCodes.Failure;
         }
 
@@ -162,22 +167,28 @@ internal static class WindowRun
 
         UiDrawing.Draw(view.ToRectangle());
         ScreenLabelDrawing.Draw(renderer.Font, view);
-        if (timeline.ScreenshotDue(ending))
+        var due = timeline.TakeDueScreenshots(ending);
+        if (due.Count > 0)
         {
-            timeline.ScreenshotHandled = true;
-            var ok = false;
-            var path = timeline.ScreenshotPath;
-            ScreenCapture.CaptureScreenshot(path, (_, saved) => ok = saved);
+            var failed = false;
+            foreach (var path in due)
+            {
+                ScreenCapture.CaptureScreenshot(path, (_, saved) =>
+                {
+                    failed |= !saved;
+                    if (saved)
+                    {
+                        Console.WriteLine($"Screenshot saved: {path}");
+                    }
+                    else
+                    {
+                        Console.Error.WriteLine($"Screenshot not saved: {path}");
+                    }
+                });
+            }
+
             backend.FlushCaptures(view);
-            if (ok)
-            {
-                Console.WriteLine($"Screenshot saved: {path}");
-            }
-            else
-            {
-                screenshotFailed = true;
-                Console.Error.WriteLine($"Screenshot not saved: {path}");
-            }
+            screenshotFailed |= failed;
         }
 
         backend.FlushCaptures(view);

@@ -40,6 +40,7 @@ public sealed class BombController : Component
 
     private Action<GameStart>? _onGameStart;
     private Action? _reload;
+    private AirWallBehaviour? _walls;
 
     /// <summary>Brings up the next bomb to aim, if the level has stock left. Called on <see cref="GameStart"/> and after each launch.</summary>
     public void GetBomb(GameStart? gameStart)
@@ -110,7 +111,7 @@ public sealed class BombController : Component
             {
                 if (Input.PointerHeld)
                 {
-                    FollowPointer(currentBomb.Transform, pointer);
+                    FollowPointer(currentBomb, pointer);
                 }
 
                 if (Input.PointerUp)
@@ -147,8 +148,12 @@ public sealed class BombController : Component
         bomb.AttachTimer(SettleBeforeArming, bomb.Fire);
     }
 
-    /// <summary>Moves the held bomb to the pointer's world X (clamped to the screen), keeping its height and depth.</summary>
-    private static void FollowPointer(Transform bomb, Vector2 pointer)
+    /// <summary>
+    /// Moves the held bomb to the pointer's world X, keeping its height and depth. The pointer is clamped to
+    /// the screen, and the bomb to the space between the level's side walls less its own radius, so a bomb let
+    /// go at the edge falls freely instead of brushing the wall (which would start its countdown in mid-air).
+    /// </summary>
+    private void FollowPointer(BombBehaviour bomb, Vector2 pointer)
     {
         var camera = Camera.Main;
         if (camera is null)
@@ -158,6 +163,20 @@ public sealed class BombController : Component
 
         var x = Math.Clamp(pointer.X, 0f, AppInfo.ScreenWidth);
         var world = camera.ScreenToWorldPoint(new Vector3(x, pointer.Y, -camera.Transform.Position.Z));
-        bomb.Position = bomb.Position with { X = world.X };
+        bomb.Transform.Position = bomb.Transform.Position with { X = ClampBetweenWalls(world.X, bomb) };
+    }
+
+    private float ClampBetweenWalls(float x, BombBehaviour bomb)
+    {
+        _walls ??= Transform.Root.SceneObject.GetComponentInChildren<AirWallBehaviour>();
+        if (_walls is null || !_walls.SceneObject.IsAlive())
+        {
+            return x;
+        }
+
+        var radius = bomb.collider is SphereCollider sphere ? sphere.Radius * MathF.Abs(bomb.Transform.LossyScale.X) : 0f;
+        var left = _walls.InnerLeftX + radius;
+        var right = _walls.InnerRightX - radius;
+        return left <= right ? Math.Clamp(x, left, right) : (left + right) * 0.5f;
     }
 }

@@ -43,8 +43,8 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             _levelNumberRead = true;
 
             // "--level N" starts there without touching the stored number until a level is won.
-            _levelNumber = AppInfo.StartLevel is >= 1 and var start ? start : StoredLevelNumber();
-            AppInfo.StartLevel = null;
+            _levelNumber = GameSetup.StartLevel is >= 1 and var start ? start : StoredLevelNumber();
+            GameSetup.StartLevel = null;
             return _levelNumber;
         }
 
