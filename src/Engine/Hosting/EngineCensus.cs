@@ -8,16 +8,28 @@ namespace Engine;
 public readonly record struct EngineCensus(int SceneObjects, int ReachableSceneObjects, int RigidBodies, int Colliders, int Tweens)
 {
     private static readonly List<WeakReference<SceneObject>> Tracked = new();
+    private static bool _trackReachable;
 
     /// <summary>
     /// Whether every new scene object is remembered weakly so that <see cref="Take"/> can count the reachable
     /// ones (-1 while off). Costs a small allocation per object: for soak runs and tests, not for play.
     /// </summary>
-    public static bool TrackReachable { get; set; }
+    public static bool TrackReachable
+    {
+        get => _trackReachable;
+        set
+        {
+            _trackReachable = value;
+            if (!value)
+            {
+                Tracked.Clear();
+            }
+        }
+    }
 
     internal static void Created(SceneObject sceneObject)
     {
-        if (TrackReachable)
+        if (_trackReachable)
         {
             Tracked.Add(new WeakReference<SceneObject>(sceneObject));
         }

@@ -9,7 +9,7 @@ namespace Desktop.Tests.Robustness;
 /// <summary>Levels played one after another in one engine leave nothing behind: what the engine holds comes back to the same count.</summary>
 public sealed class LevelSoakTests : IDisposable
 {
-    /// <summary>The replays cycle every 3 levels and a loss comes every 5: after 15 levels the run is where it was.</summary>
+    /// <summary>The level layouts repeat every 3 levels and a loss comes every 5: after 15 levels the run is where it was.</summary>
     private const int Cycle = 15;
 
     private readonly SceneTester _tester = new(withPreferencesFile: false, GameSetup.ComponentAssembly);
