@@ -28,9 +28,9 @@ internal sealed class AssetsCopy : IDisposable
     }
 
     /// <summary>The game headless on this copy for <paramref name="frames"/> frames; the exit code the program would return.</summary>
-    public int RunHeadless(int frames, string dataFolder)
+    public int RunHeadless(int frames, string dataFolder, int level = 1)
     {
-        var options = new LaunchOptions { Headless = true, Frames = frames };
+        var options = new LaunchOptions { Headless = true, Frames = frames, Level = level };
         var engine = new EngineOptions
         {
             AssetsFolder = Folder,

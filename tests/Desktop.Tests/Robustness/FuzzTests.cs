@@ -18,6 +18,9 @@ public sealed partial class FuzzTests : IDisposable
     /// <summary>Seconds each reader is fuzzed for: 3 in a test run, more with BLASTDROP_FUZZ_SECONDS for a longer hunt.</summary>
     private static readonly int Seconds = int.TryParse(Environment.GetEnvironmentVariable("BLASTDROP_FUZZ_SECONDS"), out var s) && s > 0 ? s : 3;
 
+    /// <summary>Headless runs of a damaged level: 30 in a test run, more with BLASTDROP_FUZZ_RUNS.</summary>
+    private static readonly int Iterations = int.TryParse(Environment.GetEnvironmentVariable("BLASTDROP_FUZZ_RUNS"), out var r) && r > 0 ? r : 30;
+
     private static readonly string[] AssetFiles =
     {
         "Level1.json", "Level3.json", "Bomb.json", "Characters/Enemy.json", "Scenery/Ground.json",
@@ -49,6 +52,7 @@ public sealed partial class FuzzTests : IDisposable
             File.WriteAllText(_assets.PathOf(name), JsonMutator.Mutate(originals[name], kind, at, pick));
             try
             {
+                GameSetup.Register();
                 AssetCatalogue.Open(_assets.Folder);
                 var key = name[..^".json".Length];
                 try
@@ -74,33 +78,64 @@ public sealed partial class FuzzTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_level_that_is_refused_ends_a_headless_run_with_a_non_zero_exit()
+    public void A_damaged_level_played_headless_either_runs_without_a_stack_trace_or_exits_non_zero_naming_it()
     {
-        var original = File.ReadAllText(_assets.PathOf("Level1.json"));
-        var runs = 0;
-
-        // Each headless run starts the game: a handful of refused levels, found among random damages.
-        Damage(1).Sample((_, kind, at, pick) =>
+        var originals = Enumerable.Range(1, 18).Select(n => File.ReadAllText(_assets.PathOf($"Level{n}.json"))).ToArray();
+        var refused = 0;
+        var played = 0;
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
         {
-            var damaged = JsonMutator.Mutate(original, kind, at, pick);
-            File.WriteAllText(_assets.PathOf("Level1.json"), damaged);
-            AssetCatalogue.Open(_assets.Folder);
-            try
+            // Each headless run starts the game: a few dozen random damages of the levels.
+            Damage(originals.Length).Sample((which, kind, at, pick) =>
             {
-                AssetCatalogue.LoadOrThrow<Template>("Level1");
-                return;
-            }
-            catch (AssetLoadException)
-            {
-            }
+                var level = which + 1;
+                RestoreLevels(originals);
+                File.WriteAllText(_assets.PathOf($"Level{level}.json"), JsonMutator.Mutate(originals[which], kind, at, pick));
+                GameSetup.Register();
+                AssetCatalogue.Open(_assets.Folder);
+                var loads = true;
+                try
+                {
+                    AssetCatalogue.LoadOrThrow<Template>($"Level{level}");
+                }
+                catch (AssetLoadException)
+                {
+                    loads = false;
+                }
 
-            runs++;
-            var data = Path.Combine(_assets.Folder, "run-data-" + runs);
-            Assert.Equal(69, _assets.RunHeadless(frames: 5, data));
-        }, iter: 40, threads: 1);
+                log.Clear();
+                var exit = _assets.RunHeadless(frames: 90, Path.Combine(_assets.Folder, "run-data-" + (refused + played)), level);
+                var errors = log.Messages(LogLevel.Error).ToArray();
+                Assert.DoesNotContain(errors, m => m.Contains("   at ", StringComparison.Ordinal));
+                if (loads)
+                {
+                    played++;
+                }
+                else
+                {
+                    refused++;
+                    Assert.Equal(69, exit);
+                    Assert.Contains(errors, m => m.StartsWith($"assets/Level{level}.json: ", StringComparison.Ordinal));
+                }
+            }, iter: Iterations, threads: 1);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            RestoreLevels(originals);
+        }
 
-        File.WriteAllText(_assets.PathOf("Level1.json"), original);
-        Assert.True(runs > 0, "no damage of the level was refused");
+        Assert.True(refused > 0 && played > 0, $"{refused} refused and {played} played: the damages should give both");
+    }
+
+    private void RestoreLevels(string[] originals)
+    {
+        for (var i = 0; i < originals.Length; i++)
+        {
+            File.WriteAllText(_assets.PathOf($"Level{i + 1}.json"), originals[i]);
+        }
     }
 
     [Fact]
