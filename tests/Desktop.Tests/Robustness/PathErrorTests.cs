@@ -20,6 +20,7 @@ public sealed class PathErrorTests : IDisposable
     [InlineData(66, "is a folder, not a script file", "--script", "{scratch}")]
     [InlineData(66, "does not exist", "--script", "{scratch}/missing.txt")]
     [InlineData(66, "is larger than 16 MiB", "--script", "/dev/zero")]
+    [InlineData(66, "cannot be read", "--script", "/proc/self/mem")]
     [InlineData(73, "is a folder, not a log file", "--log", "{scratch}")]
     [InlineData(73, "cannot be written", "--log", "{scratch}/plain-file/run.log")]
     [InlineData(73, "is a file", "--data-dir", "{scratch}/plain-file")]

@@ -24,21 +24,28 @@ public sealed class PreferenceCrashTests : IDisposable
     {
         var random = new Random(20261223);
         var saved = 0;
+        var lastA = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
             var (lastPrinted, leftovers) = RunAndKill(random);
             var (a, b, c) = ReadFile();
 
-            // The writer prints a number once it is on disk, so the file holds that one or the one being written.
-            Assert.True(a == b && a == (int)c, $"kill {kill}: the values were mixed ({a}, {b}, {c})");
-            Assert.InRange(a, Math.Max(saved, lastPrinted), Math.Max(saved, lastPrinted) + 1);
+            // The writer prints a number once it is on disk, so each value is that one or the one being written
+            // (the store's own thread may save between two of the writer's changes, so they need not agree).
+            var old = Math.Max(saved, lastPrinted);
+            foreach (var value in new[] { a, b, (int)c })
+            {
+                Assert.True(value == old || value == old + 1, $"kill {kill}: {value} is neither the saved {old} nor the next ({a}, {b}, {c})");
+            }
+
             Assert.InRange(leftovers, 0, 1);
-            saved = a;
+            saved = Math.Min(a, Math.Min(b, (int)c));
+            lastA = a;
         }
 
         Assert.Empty(Directory.GetFiles(_folder, "*.damaged-*"));
         PreferenceStore.Open(_folder);
-        Assert.Equal(saved, PreferenceStore.GetInt("A"));
+        Assert.Equal(lastA, PreferenceStore.GetInt("A"));
         Assert.False(File.Exists(Path.Combine(_folder, PreferenceStore.FileName + ".tmp")));
         PreferenceStore.Close();
     }
