@@ -45,6 +45,23 @@ public sealed class TemplateValueTests : IDisposable
         Assert.StartsWith("assets/Bad.json: " + expected, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("ParticleEmitter", "\"Settings\": { \"MaxParticles\": 2147483647 }", "Settings.MaxParticles: 2147483647 is outside the allowed range 0 to 10000")]
+    [InlineData("RigidBody", "\"Mass\": -2", "Mass: -2 is outside the allowed range 0.0001 to 1000000")]
+    [InlineData("CapsuleCollider", "\"Height\": -1", "Height: -1 is outside the allowed range 0 to 10000")]
+    [InlineData("BoxCollider", "\"Size\": [1, 1, -0.5]", "Size[2]: -0.5 is outside the allowed range 0 to 10000")]
+    [InlineData("MeshFilter", "\"Segments\": 2147483647", "Segments: 2147483647 is outside the allowed range 3 to 512")]
+    public void The_engines_own_components_keep_their_numbers_in_range(string component, string fields, string expected)
+    {
+        Write("Bad", $$"""{ "kind": "template", "components": [ { "type": "{{component}}", {{fields}} } ] }""");
+        AssetCatalogue.Open(_assets);
+
+        Assert.Null(AssetCatalogue.Load<Template>("Bad"));
+
+        var error = Assert.Single(_scene.Log.Messages(LogLevel.Error));
+        Assert.StartsWith("assets/Bad.json: components[0]." + expected, error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Numbers_at_the_edges_of_their_ranges_are_kept()
     {
