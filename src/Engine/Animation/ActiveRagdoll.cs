@@ -209,5 +209,7 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
                 _muscles[i].RigidBody.ApplyVelocityChange(shared);
             }
         }
+
+        Tumble(capped);
     }
 }

@@ -1,9 +1,8 @@
-using Desktop.Scripting;
 using Engine;
 
-namespace Desktop.Hosting;
+namespace Desktop.Scripting;
 
-/// <summary>Script events into the headless host, whose view is the 540 x 960 reference view.</summary>
+/// <summary>Script events into a headless host, whose view is the 540 x 960 reference view.</summary>
 internal sealed class HeadlessScriptInput : IScriptInput
 {
     private readonly HeadlessHost _host;
