@@ -7,7 +7,8 @@ namespace Desktop.CommandLine;
 /// <summary>
 /// "soak [--levels N] [--every K] [--data-dir DIR]": plays N levels in a row (default 1000) in one headless
 /// process and prints what the engine holds and the memory in use every K levels (default 100). It exits 1
-/// when the reachable scene objects or the managed heap kept growing after the first report.
+/// when the reachable scene objects or the managed heap kept growing, an error was logged, or a level did
+/// not end as planned.
 /// </summary>
 internal static class SoakCommand
 {
@@ -69,6 +70,8 @@ internal static class SoakCommand
     private static int Soak(int levels, int every, string dataFolder)
     {
         Log.ConsoleEnabled = false;
+        var errors = new ErrorCounter();
+        Log.AddSink(errors);
         EngineCensus.TrackReachable = true;
         var host = new HeadlessHost(new EngineOptions
         {
@@ -92,10 +95,11 @@ internal static class SoakCommand
                 $"{sample.LevelsPlayed,7} {c.SceneObjects,10} {c.ReachableSceneObjects,10} {c.RigidBodies,7} {c.Colliders,10} {c.Tweens,7} {sample.ManagedBytes / 1048576.0,8:F1} {sample.ResidentBytes / 1048576.0,7:F1}"));
         });
 
-        Console.WriteLine($"won {soak.Won}, lost {soak.Lost} on purpose, {soak.Unexpected} not as planned; {host.Frames} frames.");
+        Log.RemoveSink(errors);
+        Console.WriteLine($"won {soak.Won}, lost {soak.Lost} on purpose, {soak.Unexpected} not as planned; {host.Frames} frames; {errors.Count} errors logged{(errors.Count > 0 ? ", the first: " + errors.First : string.Empty)}.");
         if (samples.Count < 2)
         {
-            return ExitCodes.Ok;
+            return errors.Count > 0 ? ExitCodes.Failure : ExitCodes.Ok;
         }
 
         // Levels differ in size, so each half is judged by its largest report: a leak makes the later half larger.
@@ -110,6 +114,6 @@ internal static class SoakCommand
         var heapGrew = heapAfter > (heapBefore * (1 + AllowedGrowth)) + (1 << 20);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reachable scene objects {objectsBefore} -> {objectsAfter}, managed heap {heapBefore / 1048576.0:F1} -> {heapAfter / 1048576.0:F1} MB (largest of the first and of the second half of the reports): ")
             + (objectsGrew || heapGrew ? "GROWING." : "flat."));
-        return objectsGrew || heapGrew ? ExitCodes.Failure : ExitCodes.Ok;
+        return objectsGrew || heapGrew || errors.Count > 0 || soak.Unexpected > 0 ? ExitCodes.Failure : ExitCodes.Ok;
     }
 }

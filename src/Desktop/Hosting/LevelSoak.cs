@@ -110,6 +110,7 @@ internal sealed class LevelSoak
         var levels = LevelManager.KInstance!;
         var number = levels.levelNumber;
         Feed(Wasted(InputScript.Parse(ReplayFor(number))));
+
         // A bomb may not be ready yet when the replay's drag comes: waste what is left the same way.
         for (var attempt = 0; attempt < 10 && levels.currentLevel is { currentLevelBombNumber: > 0 } && GameManager.KInstance!.gameState == GameState.Gaming; attempt++)
         {

@@ -32,6 +32,7 @@ public sealed class LevelSoakTests : IDisposable
         soak.Play(2 * Cycle, Cycle, samples.Add);
 
         Assert.Equal(0, soak.Unexpected);
+        Assert.Empty(_tester.Log.Messages(LogLevel.Error));
         Assert.Equal(2 * Cycle / LevelSoak.LossEvery, soak.Lost);
         var (first, second) = (samples[0].Census, samples[1].Census);
 
