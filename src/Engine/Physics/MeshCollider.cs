@@ -51,6 +51,12 @@ public sealed class MeshCollider : Collider
     /// <summary>How many chunks the last change rebuilt (all of them for a new mesh).</summary>
     public int LastRebuiltChunks { get; private set; }
 
+    /// <summary>
+    /// How many triangles the last change gave new shapes: those with a moved vertex and their neighbours
+    /// across an edge, in the rebuilt chunks (all of them for a new mesh).
+    /// </summary>
+    public int LastRenewedTriangles { get; private set; }
+
     /// <summary>The collider's copy of the vertices (local space).</summary>
     public ReadOnlySpan<Vector3> Vertices => _vertices;
 
@@ -100,6 +106,7 @@ public sealed class MeshCollider : Collider
         }
 
         var dirty = 0;
+        LastRenewedTriangles = 0;
         for (var v = 0; v < vertices.Length; v++)
         {
             if (vertices[v] == _vertices[v])
@@ -145,6 +152,7 @@ public sealed class MeshCollider : Collider
     {
         // The caller has taken the old shapes out of the world: every triangle gets a new one.
         _placement = placement;
+        LastRenewedTriangles = 0;
         foreach (var chunk in _chunks)
         {
             chunk.Forget();
@@ -155,6 +163,7 @@ public sealed class MeshCollider : Collider
     /// <summary>Rebuilds the dirty chunks; returns the shapes removed and added through the lists.</summary>
     internal void RebuildDirty(List<RigidBodyShape> removed, List<RigidBodyShape> added)
     {
+        LastRenewedTriangles = 0;
         foreach (var chunk in _chunks)
         {
             if (chunk.Dirty)
@@ -230,6 +239,7 @@ public sealed class MeshCollider : Collider
                 continue;
             }
 
+            LastRenewedTriangles++;
             if (chunk.TriangleShapes[t] is { } old)
             {
                 removed?.Add(old);
