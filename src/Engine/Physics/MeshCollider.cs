@@ -476,9 +476,34 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>A triangle edge by the positions of its ends, the same whichever way round it is walked.</summary>
-    private readonly record struct PositionEdge(Vector3 A, Vector3 B)
+    private readonly struct PositionEdge : IEquatable<PositionEdge>
     {
+        private readonly Vector3 _a;
+        private readonly Vector3 _b;
+
+        private PositionEdge(Vector3 a, Vector3 b)
+        {
+            _a = a;
+            _b = b;
+        }
+
         public static PositionEdge Of(Vector3 a, Vector3 b) => Before(a, b) ? new PositionEdge(a, b) : new PositionEdge(b, a);
+
+        public bool Equals(PositionEdge other) => _a == other._a && _b == other._b;
+
+        public override bool Equals(object? obj) => obj is PositionEdge other && Equals(other);
+
+        // Cheap on purpose: a bite hashes thousands of edges. Adding 0 makes -0 hash as 0, which it equals.
+        public override int GetHashCode()
+        {
+            var h = (uint)BitConverter.SingleToInt32Bits(_a.X + 0f);
+            h = (h * 0x9E3779B1u) ^ (uint)BitConverter.SingleToInt32Bits(_a.Y + 0f);
+            h = (h * 0x9E3779B1u) ^ (uint)BitConverter.SingleToInt32Bits(_a.Z + 0f);
+            h = (h * 0x9E3779B1u) ^ (uint)BitConverter.SingleToInt32Bits(_b.X + 0f);
+            h = (h * 0x9E3779B1u) ^ (uint)BitConverter.SingleToInt32Bits(_b.Y + 0f);
+            h = (h * 0x9E3779B1u) ^ (uint)BitConverter.SingleToInt32Bits(_b.Z + 0f);
+            return (int)(h ^ (h >> 15));
+        }
 
         private static bool Before(Vector3 a, Vector3 b) =>
             a.X != b.X ? a.X < b.X : a.Y != b.Y ? a.Y < b.Y : a.Z < b.Z;
