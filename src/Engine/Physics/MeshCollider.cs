@@ -9,8 +9,9 @@ namespace Engine;
 /// seen from the front) blocks, and rays pass through their backs.
 /// <para>The triangles are split into chunks of about <see cref="ChunkTriangles"/> neighbouring triangles.
 /// Giving the same triangles again with some vertices moved (<see cref="SetMesh"/> or
-/// <see cref="UpdateVertices"/>) rebuilds only the chunks that use a moved vertex: a blast that dents a
-/// small area costs a few chunks, not the whole ground. Building allocates; keep it out of per-step code.</para>
+/// <see cref="UpdateVertices"/>) rebuilds only the chunks that use a moved vertex, and within them gives new
+/// Jitter2 shapes only to the triangles that moved and their neighbours: a blast that dents a small area costs
+/// the triangles it touched, not the whole ground. Building allocates; keep it out of per-step code.</para>
 /// A mesh collider never moves with a rigid body: it is always static, even under one.
 /// </summary>
 public sealed class MeshCollider : Collider
