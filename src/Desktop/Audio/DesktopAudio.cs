@@ -16,6 +16,12 @@ internal static class DesktopAudio
     /// <summary>Clips longer than this (or of unknown length) are streamed rather than decoded whole.</summary>
     private const float StreamAboveSeconds = 10f;
 
+    /// <summary>
+    /// Frames buffered per streamed voice: enough to ride out a slow frame (a panel built on first show)
+    /// without the music dropping out, since streams are refilled only between drawn frames.
+    /// </summary>
+    private const int StreamBufferFrames = 16384;
+
     private static readonly Dictionary<AudioSource, Voice> Voices = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<string, Sound> Decoded = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Unplayable = new(StringComparer.Ordinal);
@@ -42,7 +48,10 @@ internal static class DesktopAudio
         if (!_ready)
         {
             Log.Warning("No audio device is ready: the game runs without sound.");
+            return;
         }
+
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
     }
 
     /// <summary>Brings the voices in line with the engine's sources (once per drawn frame).</summary>

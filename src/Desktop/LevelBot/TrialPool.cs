@@ -88,15 +88,14 @@ internal sealed class TrialPool : IDisposable
     public TrialResult[] RunAll(int level, IReadOnlyList<DropPlan> plans)
     {
         var results = new TrialResult[plans.Count];
-        var indexed = plans.Select((plan, i) => (plan, i)).ToArray();
         var next = -1;
 
         void Work(Func<int, DropPlan, TrialResult> run)
         {
             int i;
-            while ((i = Interlocked.Increment(ref next)) < indexed.Length)
+            while ((i = Interlocked.Increment(ref next)) < plans.Count)
             {
-                results[i] = run(level, indexed[i].plan);
+                results[i] = run(level, plans[i]);
             }
         }
 

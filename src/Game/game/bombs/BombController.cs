@@ -8,9 +8,9 @@ using KestrelFramework;
 /// and follows the pointer along world X while the press lasts; the release launches it, the stock drops by
 /// one, and 0.1 s later the next bomb grows in while stock remains. Input counts only while the game state
 /// is <see cref="GameState.Gaming"/>. Every bomb it takes stays its child until it explodes, so bombs go
-/// with the level.
+/// with the level. When the won level's panel comes up, a bomb not yet launched shrinks away.
 /// <para>States: waiting (before the start), reloading (a bomb grows in), ready, aiming (a press on the
-/// play area is held), empty (stock used up).</para>
+/// play area is held), empty (stock used up), put away (nothing held).</para>
 /// </summary>
 public sealed class BombController : Component
 {
@@ -38,7 +38,13 @@ public sealed class BombController : Component
     /// <summary>A press that began on the play area while a bomb was held is going on.</summary>
     public bool mouseDown;
 
+    /// <summary>How quickly an unlaunched bomb shrinks away when it is put away.</summary>
+    public const float PutAwaySeconds = 0.15f;
+
     private Action<GameStart>? _onGameStart;
+
+    /// <summary>The bomb growing in, before it becomes <see cref="currentBomb"/>.</summary>
+    private BombBehaviour? _growing;
     private Action? _reload;
     private AirWallBehaviour? _walls;
 
@@ -59,7 +65,12 @@ public sealed class BombController : Component
         }
 
         spawned.LocalScale = Vector3.Zero;
-        spawned.TweenScale(Vector3.One, GrowSeconds).OnComplete(() => currentBomb = bomb);
+        _growing = bomb;
+        spawned.TweenScale(Vector3.One, GrowSeconds).OnComplete(() =>
+        {
+            currentBomb = bomb;
+            _growing = null;
+        });
     }
 
     /// <summary>Launches the held bomb: it falls, the stock drops by one, and the next comes up after the reload.</summary>
@@ -123,6 +134,29 @@ public sealed class BombController : Component
         }
 
         downPos = new Vector3(pointer, 0f);
+    }
+
+    /// <summary>For a won level's panel: the held or growing bomb shrinks away with its ring and aim line, so nothing of the aiming shows under it.</summary>
+    public void PutAwayUnlaunched()
+    {
+        PutAway(currentBomb);
+        PutAway(_growing);
+        currentBomb = null;
+        _growing = null;
+        mouseDown = false;
+    }
+
+    private static void PutAway(BombBehaviour? bomb)
+    {
+        if (bomb is null || !bomb.SceneObject.IsAlive())
+        {
+            return;
+        }
+
+        var body = bomb.SceneObject;
+        bomb.lineRenderer?.SceneObject.SetActive(false);
+        Tweens.KillTarget(bomb.Transform);
+        bomb.Transform.TweenScale(Vector3.Zero, PutAwaySeconds).OnComplete(() => body.SetActive(false));
     }
 
     /// <summary>A pre-placed bomb: dynamic at once so it settles, armed a moment later; it never counts against the stock.</summary>
