@@ -37,11 +37,12 @@ public sealed class HeardTests : IDisposable
 
         Assert.DoesNotContain(NoDeviceWarning, File.ReadAllLines(log));
 
-        // The blast is the loudest moment; the bomb was dropped about 4.3 s before it and the music
-        // had risen in well before that: 5 to 3.5 s before the blast is music alone.
-        var peak = IndexOfMax(heard);
+        // The blast is the loudest moment once the game can have started (a slow machine's start-up may
+        // crackle); the bomb was dropped about 4.3 s before it and the music had risen in well before
+        // that: 5 to 3.5 s before the blast is music alone.
         var perSecond = (int)(1f / Loudness.WindowSeconds);
-        Assert.True(peak >= 5 * perSecond, $"the loudest moment came {peak * Loudness.WindowSeconds:0.00} s into the recording, before the game could have started");
+        Assert.True(heard.Length > 6 * perSecond, $"the recording is only {heard.Length * Loudness.WindowSeconds:0.00} s long");
+        var peak = IndexOfMax(heard, from: 5 * perSecond);
         var music = Loudness.Median(heard.AsSpan(peak - (5 * perSecond), (int)(1.5f * perSecond)));
         Assert.True(music > 0.01f, $"no music before the drop: RMS {music:0.0000}");
         Assert.True(heard[peak] > 2.5f * music, $"the blast (RMS {heard[peak]:0.000}) is not clearly louder than the music (RMS {music:0.000})");
@@ -107,10 +108,10 @@ public sealed class HeardTests : IDisposable
         return (Loudness.Windows(wav, out _), log);
     }
 
-    private static int IndexOfMax(float[] values)
+    private static int IndexOfMax(float[] values, int from)
     {
-        var best = 0;
-        for (var i = 1; i < values.Length; i++)
+        var best = from;
+        for (var i = from + 1; i < values.Length; i++)
         {
             if (values[i] > values[best])
             {

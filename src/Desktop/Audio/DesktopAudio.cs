@@ -199,6 +199,20 @@ internal static class DesktopAudio
 
         public void Follow(AudioSource source, bool listenerPaused)
         {
+            // Level and pitch first: the mixer runs on its own thread and would play the start of a new
+            // sound at the old level (a muted game blipping) if they came after the play.
+            if (source.EffectiveVolume != _volume)
+            {
+                _volume = source.EffectiveVolume;
+                SetVolume(_volume);
+            }
+
+            if (source.Pitch != _pitch)
+            {
+                _pitch = source.Pitch;
+                SetPitch(MathF.Max(0.01f, _pitch));
+            }
+
             var shouldPause = source.IsPaused || listenerPaused;
             if (source.PlayCount != _playCount)
             {
@@ -219,18 +233,6 @@ internal static class DesktopAudio
                 {
                     Resume();
                 }
-            }
-
-            if (source.EffectiveVolume != _volume)
-            {
-                _volume = source.EffectiveVolume;
-                SetVolume(_volume);
-            }
-
-            if (source.Pitch != _pitch)
-            {
-                _pitch = source.Pitch;
-                SetPitch(MathF.Max(0.01f, _pitch));
             }
 
             if (_streamed)
