@@ -9,8 +9,11 @@ namespace Desktop.Tests.Robustness;
 /// <summary>Levels played one after another in one engine leave nothing behind: what the engine holds comes back to the same count.</summary>
 public sealed class LevelSoakTests : IDisposable
 {
-    /// <summary>The level layouts repeat every 3 levels and a loss comes every 5: after 15 levels the run is where it was.</summary>
-    private const int Cycle = 15;
+    /// <summary>
+    /// The 18 level layouts come round in a cycle and every 5th level is lost (and replayed): after 45 levels, 36 of
+    /// them won, the run stands on the same layout, having played the same levels in the same order, as 45 before.
+    /// </summary>
+    private const int Cycle = 45;
 
     private readonly SceneTester _tester = new(withPreferencesFile: false, GameSetup.ComponentAssembly);
 
