@@ -48,6 +48,9 @@ internal sealed class LevelSoak
         }
     }
 
+    /// <summary>Levels played so far, over every call of <see cref="Play"/> (the losses keep their rhythm).</summary>
+    public int Played { get; private set; }
+
     public int Won { get; private set; }
 
     public int Lost { get; private set; }
@@ -61,8 +64,9 @@ internal sealed class LevelSoak
     /// <summary>Plays <paramref name="levels"/> levels, calling <paramref name="sample"/> after every <paramref name="every"/>-th (and never otherwise).</summary>
     public void Play(int levels, int every, Action<SoakSample> sample)
     {
-        for (var played = 1; played <= levels; played++)
+        for (var i = 1; i <= levels; i++)
         {
+            var played = ++Played;
             var lose = played % LossEvery == 0;
             if (lose ? PlayLoss() : PlayWin())
             {
@@ -78,11 +82,12 @@ internal sealed class LevelSoak
             else
             {
                 Unexpected++;
+                Log.Warning($"Soak: level {LevelManager.KInstance!.levelNumber} did not end as planned (meant to be {(lose ? "lost" : "won")}); it is skipped.");
                 LevelManager.KInstance!.ShowLevel(-1);
                 _host.RunFrames(2);
             }
 
-            if (every > 0 && played % every == 0)
+            if (every > 0 && i % every == 0)
             {
                 sample(Sample(played));
             }
