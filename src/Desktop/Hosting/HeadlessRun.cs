@@ -49,7 +49,7 @@ internal static class HeadlessRun
     }
 
     /// <summary>Script events into the headless host, whose view is the 540 x 960 reference view.</summary>
-    private sealed class HeadlessScriptInput : IScriptInput
+    internal sealed class HeadlessScriptInput : IScriptInput
     {
         private readonly HeadlessHost _host;
 

@@ -57,7 +57,7 @@ internal static class WindowRun
 
             GameWindow.RestoreFullscreen();
             return options.BenchFrames is { } benchFrames
-                ? Bench(benchFrames, renderer, backend)
+                ? Bench(benchFrames, options, script, renderer, backend)
                 : Loop(options, script, renderer, backend);
         }
         finally
@@ -111,23 +111,33 @@ internal static class WindowRun
         return screenshotFailed ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
-    /// <summary>Draws <paramref name="frames"/> frames as fast as possible, one logic frame each, and prints frame times.</summary>
-    private static int Bench(int frames, SceneRenderer renderer, DesktopRenderBackend backend)
+    /// <summary>
+    /// Draws <paramref name="frames"/> frames as fast as possible, one logic frame each (fed by the script, if
+    /// any, at its game times), and prints frame times and how long after the process started the first frame
+    /// was on screen.
+    /// </summary>
+    private static int Bench(int frames, LaunchOptions options, InputScript? script, SceneRenderer renderer, DesktopRenderBackend backend)
     {
         Raylib.SetTargetFPS(0);
         var input = new WindowInput(scripted: true);
         var report = new BenchReport(frames);
         var watch = new Stopwatch();
         var failed = false;
-        var timeline = new RunTimeline(new LaunchOptions(), null);
+        var timeline = new RunTimeline(options with { Screenshot = null }, script);
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             watch.Restart();
             var view = PrepareFrame(input);
+            timeline.BeforeFrame(input);
             EngineLoop.RunFrame((float)FrameClock.LogicFrameSeconds, input.Frame);
             input.Consumed();
+            timeline.AfterFrame();
             DrawFrame(renderer, backend, view, timeline, ref failed, ending: false);
             report.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
+            if (i == 0)
+            {
+                report.FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            }
         }
 
         Console.WriteLine(report.Summary());

@@ -17,6 +17,9 @@ internal sealed partial class PhysicsWorld
         AfterSolve();
     }
 
+    /// <summary>Only the solver's step, without the engine's work around it (benchmarks compare the two).</summary>
+    internal void SolveOnly(float dt) => _world.Step(dt, Physics.Settings.MultiThreaded);
+
     /// <summary>The engine's work before Jitter2 steps (benchmarks time it apart from the solver).</summary>
     internal void BeforeSolve(float dt)
     {
