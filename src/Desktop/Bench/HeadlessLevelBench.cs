@@ -17,6 +17,9 @@ internal sealed class HeadlessLevelBench
     /// <summary>A level that is not decided by then is measured as it stands.</summary>
     private const double MaxGameSeconds = 40;
 
+    /// <summary>A run without a replay drops nothing: it is watched this long.</summary>
+    private const double NoDropSeconds = 10;
+
     /// <summary>Frames measured after the decision (the victory's coin flight, the next level's load).</summary>
     private const double AfterDecisionSeconds = 3;
 
@@ -85,7 +88,8 @@ internal sealed class HeadlessLevelBench
         var watch = new Stopwatch();
         var decidedAt = -1.0;
         var level = LevelManager.KInstance?.currentLevel;
-        while (host.GameSeconds < MaxGameSeconds)
+        var limit = HasReplay ? MaxGameSeconds : NoDropSeconds;
+        while (host.GameSeconds < limit)
         {
             player.Advance(host.GameSeconds, input);
             var blasts = BombBehaviour.ExplosionCount;
