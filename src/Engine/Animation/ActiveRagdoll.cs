@@ -11,8 +11,12 @@ namespace Engine;
 /// under a child "Ragdoll", on the layer <see cref="MuscleLayer"/>. They live in world space: a moving root
 /// pulls the living body along but leaves a dead one where it lies. The parts of one character never collide
 /// with each other, nor with other colliders under the character (its own hit box).</para>
-/// <para>A push on a part is capped at <see cref="MaxPushSpeed"/> of velocity change; what a larger push
-/// would add goes to the whole body instead, so a blast flings the character rather than tearing off a limb.</para>
+/// <para>A push on a part is softened before it acts (<see cref="LimitPushSpeed"/>): up to <see cref="PushKneeSpeed"/>
+/// of velocity change it acts as given; beyond that each doubling of the push adds only
+/// <see cref="PushSpeedPerDoubling"/>, and nothing goes past <see cref="MaxPushSpeed"/>. So a stronger push still
+/// flings harder than a weaker one, but nothing flies off; a strong push only brings the part up to its softened speed
+/// along the push, so several arriving together do not add up. A share of the softened push goes to every other part,
+/// so the character is flung as a whole rather than losing a limb.</para>
 /// Keep the character's root unscaled: <see cref="Height"/> sets the size.
 /// </summary>
 public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IPushLimiter
@@ -36,10 +40,16 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
     /// <summary>Scales the torque of every muscle (1 holds a pose firmly, well below 1 lets it sag).</summary>
     public float MuscleStrength { get; set; } = 1f;
 
-    /// <summary>The largest velocity change one push may give a single part, in units per second.</summary>
-    public float MaxPushSpeed { get; set; } = 12f;
+    /// <summary>Velocity change, in units per second, up to which a push on a part acts unsoftened.</summary>
+    public float PushKneeSpeed { get; set; } = 8f;
 
-    /// <summary>Share of the capped part of a push given to every part (0 drops it, 1 moves the body as one).</summary>
+    /// <summary>Velocity change a push beyond the knee gains each time it doubles, in units per second.</summary>
+    public float PushSpeedPerDoubling { get; set; } = 3.5f;
+
+    /// <summary>The largest velocity change one push may give a single part, in units per second.</summary>
+    public float MaxPushSpeed { get; set; } = 30f;
+
+    /// <summary>Share of a softened push given to every other part (0 drops it, 1 moves the body as one).</summary>
     public float PushShare { get; set; } = 0.6f;
 
     /// <summary>The animator whose pose the muscles hold; by default the one on this object or a parent.</summary>
@@ -152,16 +162,39 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
         }
     }
 
+    /// <summary>
+    /// The speed a push of <paramref name="speed"/> (velocity change, units per second) is softened to: itself up
+    /// to the knee, then the knee plus <see cref="PushSpeedPerDoubling"/> per doubling, at most <see cref="MaxPushSpeed"/>.
+    /// It never decreases as the push grows, so the order of push strengths survives.
+    /// </summary>
+    public float LimitPushSpeed(float speed)
+    {
+        var knee = Math.Max(0f, Math.Min(PushKneeSpeed, MaxPushSpeed));
+        if (speed <= knee)
+        {
+            return speed;
+        }
+
+        var softened = knee > 0f ? knee + (Math.Max(0f, PushSpeedPerDoubling) * MathF.Log2(speed / knee)) : 0f;
+        return Math.Min(softened, MaxPushSpeed);
+    }
+
     void IPushLimiter.Push(RigidBody body, Vector3 deltaVelocity)
     {
         var speed = deltaVelocity.Length();
-        if (speed <= MaxPushSpeed)
+        var limited = LimitPushSpeed(speed);
+        if (limited >= speed)
         {
             body.ApplyVelocityChange(deltaVelocity);
             return;
         }
 
-        var capped = deltaVelocity * (MaxPushSpeed / speed);
+        // A softened push brings the part up to its speed along the push, no further: strong pushes arriving
+        // together (three arrows in one body) do not add up to a fly-away.
+        var direction = deltaVelocity / speed;
+        var along = Vector3.Dot(body.Velocity, direction);
+        var gain = Math.Clamp(limited - along, 0f, limited);
+        var capped = direction * gain;
         body.ApplyVelocityChange(capped);
         var shared = capped * Math.Clamp(PushShare, 0f, 1f);
         for (var i = 0; i < _muscles.Count; i++)

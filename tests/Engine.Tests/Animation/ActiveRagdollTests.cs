@@ -91,6 +91,38 @@ public sealed class ActiveRagdollTests
         Assert.InRange(Vector3.Distance(shin, thigh), 0.35f, 0.55f);
     }
 
+    [Theory]
+    [InlineData(4f, 4f)]
+    [InlineData(8f, 8f)]
+    [InlineData(16f, 11.5f)]
+    [InlineData(64f, 18.5f)]
+    [InlineData(1e6f, 30f)]
+    public void A_push_acts_as_given_up_to_the_knee_then_gains_a_fixed_amount_per_doubling_up_to_the_ceiling(float speed, float expected)
+    {
+        var ragdoll = new ActiveRagdoll();
+
+        Assert.Equal(expected, ragdoll.LimitPushSpeed(speed), 3);
+    }
+
+    [Fact]
+    public void Stronger_pushes_still_fling_the_body_faster_in_their_order()
+    {
+        var speeds = new List<float>();
+        foreach (var force in new[] { 3000f, 10000f, 30000f })
+        {
+            using var tester = new SceneTester();
+            PhysicsScene.Ground();
+            var ragdoll = Character(Vector3.Zero);
+            tester.Run(0.3f);
+            ragdoll.State = RagdollState.Dead;
+            ragdoll.Pelvis!.AddForce(new Vector3(force, 0f, 0f));
+            speeds.Add(ragdoll.Pelvis.Velocity.X);
+            Assert.True(ragdoll.Pelvis.Velocity.Length() <= ragdoll.MaxPushSpeed + 0.01f);
+        }
+
+        Assert.True(speeds[0] + 3f < speeds[1] && speeds[1] + 3f < speeds[2], $"pelvis speeds {string.Join(", ", speeds)}");
+    }
+
     [Fact]
     public void A_living_body_follows_its_walking_root_and_a_dead_one_stays_behind()
     {
