@@ -48,6 +48,8 @@ internal static class DesktopProgram
             }
         }
 
+        // The game names the data folder and its layers before the engine starts.
+        KestrelFramework.GameSetup.Register();
         var engineOptions = new EngineOptions
         {
             DataFolder = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory),

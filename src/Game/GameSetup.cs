@@ -9,14 +9,49 @@ namespace KestrelFramework;
 /// </summary>
 public static class GameSetup
 {
+    /// <summary>The game's name: it names the player's data folder.</summary>
+    public const string ProductName = "BlastDrop";
+
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = "Game";
+
+    /// <summary>
+    /// The game's physics layers. Templates and code find them by these names; the numbers only have to
+    /// stay the same between runs.
+    /// </summary>
+    private static readonly (int Layer, string Name)[] GameLayers =
+    {
+        (8, "Enemy"),
+        (9, "EnemyLimber"),
+        (10, "Ground"),
+        (11, "Bomb"),
+        (12, "Trap"),
+        (13, "Effect"),
+    };
 
     /// <summary>The assembly whose component types the game's templates name.</summary>
     public static Assembly ComponentAssembly => typeof(GameSetup).Assembly;
 
-    /// <summary>Makes the game's component types known to the template reader; safe to call again.</summary>
-    public static void Register() => ComponentTypes.RegisterAssembly(ComponentAssembly);
+    /// <summary>
+    /// The level asked for on the command line ("--level N"), or null. The level manager takes it when it
+    /// first needs a level number, so it counts for the first level of a run only.
+    /// </summary>
+    public static int? StartLevel { get; set; }
+
+    /// <summary>
+    /// Makes the game known to the engine: its name, its layers and its component types. Call it before the
+    /// engine starts (the data folder is named after the game) and again whenever; it is safe to repeat.
+    /// </summary>
+    public static void Register()
+    {
+        AppInfo.ProductName = ProductName;
+        foreach (var (layer, name) in GameLayers)
+        {
+            Layers.SetName(layer, name);
+        }
+
+        ComponentTypes.RegisterAssembly(ComponentAssembly);
+    }
 
     /// <summary>Registers the game and opens its first scene now; false (logged) if the scene is missing.</summary>
     public static bool Start()

@@ -12,6 +12,7 @@ public sealed class CommandLineParserTests
         {
             "--headless", "--level", "7", "--data-dir", "/tmp/d", "--script", "play.txt", "--seconds", "2.5",
             "--screenshot", "out/shot.png@1.25", "--log", "game.log", "--scene", "AudioDemo", "--window", "540x1170",
+            "--screenshot", "out/end.png", "--dev",
         });
 
         var o = Assert.IsType<LaunchOptions>(result.Options);
@@ -21,7 +22,8 @@ public sealed class CommandLineParserTests
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal("play.txt", o.ScriptPath);
         Assert.Equal(2.5, o.Seconds);
-        Assert.Equal(new ScreenshotRequest("out/shot.png", 1.25), o.Screenshot);
+        Assert.Equal(new[] { new ScreenshotRequest("out/shot.png", 1.25), new ScreenshotRequest("out/end.png", null) }, o.Screenshots);
+        Assert.True(o.Developer);
         Assert.Equal("game.log", o.LogFile);
         Assert.Equal("AudioDemo", o.Scene);
         Assert.Equal((540, 1170), o.WindowSize);
@@ -35,7 +37,7 @@ public sealed class CommandLineParserTests
     public void A_screenshot_time_is_taken_only_from_a_number_after_the_last_at(string value, string path, double? time)
     {
         var o = CommandLineParser.Parse(new[] { "--screenshot", value }).Options!;
-        Assert.Equal(new ScreenshotRequest(path, time), o.Screenshot);
+        Assert.Equal(new ScreenshotRequest(path, time), Assert.Single(o.Screenshots));
     }
 
     [Theory]
@@ -50,6 +52,8 @@ public sealed class CommandLineParserTests
     [InlineData("needs an end", "--headless")]
     [InlineData("given twice", "--level", "1", "--level", "2")]
     [InlineData("after the end of the run", "--frames", "60", "--screenshot", "a.png@2")]
+    [InlineData("after the end of the run", "--seconds", "2", "--screenshot", "a.png@1", "--screenshot", "b.png@3")]
+    [InlineData("'a.png' is given twice", "--screenshot", "a.png@1", "--screenshot", "a.png@2")]
     [InlineData("expected a game time", "--screenshot", "a.png@")]
     [InlineData("file path before '@'", "--screenshot", "@2")]
     [InlineData("Unexpected argument 'Level3'", "Level3")]
@@ -70,7 +74,7 @@ public sealed class CommandLineParserTests
         var result = CommandLineParser.Parse(new[] { "--level", "3", "--help" });
 
         Assert.True(result.Options!.Help);
-        foreach (var name in new[] { "--headless", "--level", "--data-dir", "--script", "--frames", "--seconds", "--screenshot", "--log", "--scene", "excel2json" })
+        foreach (var name in new[] { "--headless", "--level", "--data-dir", "--script", "--frames", "--seconds", "--screenshot", "--log", "--scene", "--dev", "excel2json" })
         {
             Assert.Contains(name, CommandLineParser.Usage);
         }

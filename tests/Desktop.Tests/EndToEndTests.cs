@@ -76,6 +76,28 @@ public sealed class EndToEndTests : IDisposable
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         AssertWon(data, level);
+        var summary = Assert.Single(output.Trim().Split('\n'));
+        Assert.Matches($@"^Headless run: level {level} won(, then level {level + 1} not finished)?; \d+ frames, \d+\.\d\d s game time, \d+\.\d\d s wall time\.$", summary);
+    }
+
+    [Theory]
+    [InlineData(false, 0, "Headless run: level 1 not finished; 60 frames, 1.00 s game time")]
+    [InlineData(true, 1, "Headless run: level 0 not finished; 60 frames, 1.00 s game time")]
+    public void The_developer_keys_act_only_with_dev_and_a_run_that_logs_an_error_fails(bool dev, int expectedCode, string expectedSummary)
+    {
+        // L on level 1 goes to level 0, for which there is no level: an error.
+        var args = new List<string> { "--headless", "--script", Write("back.txt", "0.2 key L\n"), "--seconds", "1", "--data-dir", Path.Combine(_folder, "data") };
+        if (dev)
+        {
+            args.Add("--dev");
+        }
+
+        var (code, output, errors) = ProgramRun.Run(args, underXvfb: false);
+
+        Assert.True(code == expectedCode, $"exit {code}\n{output}\n{errors}");
+        var summary = (dev ? errors : output).Trim().Split('\n')[^1];
+        Assert.StartsWith(expectedSummary, summary, StringComparison.Ordinal);
+        Assert.Equal(dev, summary.Contains("failed: 2 errors logged, the first: ", StringComparison.Ordinal));
     }
 
     [XvfbFact]
@@ -83,14 +105,20 @@ public sealed class EndToEndTests : IDisposable
     {
         var data = Path.Combine(_folder, "data");
         var shot = Path.Combine(_folder, "shots", "level1.png");
+        var start = Path.Combine(_folder, "shots", "start.png");
         var (code, output, errors) = ProgramRun.Run(
-            new[] { "--level", "1", "--script", Replay(1), "--seconds", ReplaySeconds(1), "--screenshot", shot + "@5.5", "--data-dir", data },
+            new[] { "--level", "1", "--script", Replay(1), "--seconds", ReplaySeconds(1), "--screenshot", shot + "@5.5", "--screenshot", start + "@0.2", "--data-dir", data },
             underXvfb: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         var (width, height, pixels) = PngReader.Read(shot);
         Assert.Equal((540, 960), (width, height));
         Assert.True(PngReader.DistinctColors(pixels) > 1000, "the picture is close to blank");
+        Assert.NotEqual(File.ReadAllBytes(start), File.ReadAllBytes(shot));
+
+        // Without a sound card the player reads one warning, not the audio libraries' own lines.
+        Assert.DoesNotContain("ALSA lib", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("WARNING: AUDIO", output, StringComparison.Ordinal);
 
         // The stored level and coins show that the victory panel's continue button took the scripted press.
         AssertWon(data, 1);
@@ -124,6 +152,31 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("--headless", errors);
         Assert.Contains("xvfb-run", errors);
+        Assert.Single(errors.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("refused", "cannot connect to the X server")]
+    [InlineData("silent", "does not answer")]
+    public void With_a_display_that_cannot_be_reached_the_program_says_what_to_do_and_exits_with_2(string server, string expected)
+    {
+        // An X display names a TCP port from 6000 up: a port nobody listens on, or one that accepts and never answers.
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        if (server == "refused")
+        {
+            listener.Stop();
+        }
+
+        var (code, _, errors) = ProgramRun.Run(
+            new[] { "--seconds", "1", "--data-dir", Path.Combine(_folder, "data") },
+            underXvfb: false,
+            start => start.Environment["DISPLAY"] = $"127.0.0.1:{port - 6000}");
+
+        Assert.Equal(2, code);
+        Assert.Contains(expected, errors);
+        Assert.Contains("--headless", errors);
         Assert.Single(errors.Trim().Split('\n'));
     }
 

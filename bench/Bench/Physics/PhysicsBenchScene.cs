@@ -15,23 +15,24 @@ internal static class PhysicsBenchScene
     public static HeadlessHost StartEngine()
     {
         Log.ConsoleEnabled = false;
+        KestrelFramework.GameSetup.Register();
         return new HeadlessHost(new EngineOptions { InMemoryPreferences = true, DataFolder = Path.GetTempPath() });
     }
 
     public static MeshCollider Build(bool allowSleeping = false)
     {
         global::Engine.Physics.Settings.AllowSleeping = allowSleeping;
-        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
+        var ground = new SceneObject("Ground") { Layer = Layers.NameToLayer("Ground") };
         var (vertices, indices) = global::Engine.FlatGrid.Build(40f, 32);
         var terrain = ground.AddComponent<MeshCollider>();
         terrain.SetMesh(vertices, indices);
 
         for (var i = 0; i < Ragdolls; i++)
         {
-            var character = new SceneObject("Enemy" + i) { Layer = Layers.Enemy };
+            var character = new SceneObject("Enemy" + i) { Layer = Layers.NameToLayer("Enemy") };
             character.Transform.Position = new Vector3(-9f + (i * 2f), 0f, 0f);
             character.AddComponent<Animator>();
-            ActiveRagdoll.Build(character);
+            ActiveRagdoll.Build(character, muscleLayer: "EnemyLimber");
         }
 
         for (var i = 0; i < Props; i++)

@@ -32,7 +32,12 @@ internal static class DesktopAudio
         }
 
         _started = true;
+
+        // Without a device, ALSA and raylib would each print their own lines before ours.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {

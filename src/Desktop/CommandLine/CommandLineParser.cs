@@ -22,14 +22,19 @@ internal static class CommandLineParser
           --script FILE           feed pointer and key events from FILE (the replay format)
           --frames N              stop after N logic frames (1/60 s each)
           --seconds S             stop after S seconds of game time
-          --screenshot PATH[@T]   save the game view as PNG at game time T (default: at the end)
+          --screenshot PATH[@T]   save the game view as PNG at game time T (default: at the end);
+                                  give it again for more pictures of one run
           --log FILE              also write the log to FILE
           --scene NAME            open another scene
           --window WxH            open the window at W x H pixels (e.g. 540x1170 for a tall phone)
           --bench-frames N        draw N frames as fast as possible and print frame times
+          --dev                   developer keys: N next level, L previous level, R replay the level,
+                                  C add 1,000 coins
           --help                  show this text
 
-        Exit codes: 0 done, 1 failed, 2 no display, 64 bad arguments, 65 bad script.
+        A headless run ends with one line: the level, how it ended, frames, game time and wall time.
+        Exit codes: 0 done, 1 failed (an error was logged, a screenshot was not saved), 2 no display,
+        64 bad arguments, 65 bad script.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -49,7 +54,7 @@ internal static class CommandLineParser
                 return ParseResult.Fail($"Unexpected argument '{name}' (switches start with --; see --help).");
             }
 
-            if (!seen.Add(name))
+            if (!seen.Add(name) && name != "--screenshot")
             {
                 return ParseResult.Fail($"{name} is given twice.");
             }
@@ -57,6 +62,12 @@ internal static class CommandLineParser
             if (name == "--headless")
             {
                 options = options with { Headless = true };
+                continue;
+            }
+
+            if (name == "--dev")
+            {
+                options = options with { Developer = true };
                 continue;
             }
 
@@ -87,7 +98,11 @@ internal static class CommandLineParser
                     options = options with { Seconds = PositiveSeconds(name, value, out error) };
                     break;
                 case "--screenshot":
-                    options = options with { Screenshot = ParseScreenshot(value, out error) };
+                    if (ParseScreenshot(value, out error) is { } shot)
+                    {
+                        options = options with { Screenshots = options.Screenshots.Append(shot).ToArray() };
+                    }
+
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = NonEmpty(name, value, out error) };
@@ -152,12 +167,18 @@ internal static class CommandLineParser
             return "--headless runs as fast as it can and needs an end: add --frames N or --seconds S.";
         }
 
-        if (o.Screenshot?.Time is { } at)
+        var end = o.Frames is { } frames ? frames / 60.0 : o.Seconds;
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var shot in o.Screenshots)
         {
-            var end = o.Frames is { } frames ? frames / 60.0 : o.Seconds;
-            if (end is not null && at > end.Value + 1e-9)
+            if (shot.Time is { } at && end is not null && at > end.Value + 1e-9)
             {
                 return $"--screenshot time {at.ToString(CultureInfo.InvariantCulture)} s is after the end of the run ({end.Value.ToString(CultureInfo.InvariantCulture)} s).";
+            }
+
+            if (!paths.Add(Path.GetFullPath(shot.Path)))
+            {
+                return $"--screenshot '{shot.Path}' is given twice: each picture needs its own file.";
             }
         }
 

@@ -20,7 +20,11 @@ internal sealed record LaunchOptions
 
     public double? Seconds { get; init; }
 
-    public ScreenshotRequest? Screenshot { get; init; }
+    /// <summary>The screenshots asked for ("--screenshot" may be given several times), in the order given.</summary>
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = Array.Empty<ScreenshotRequest>();
+
+    /// <summary>"--dev": the developer shortcuts (N, L, R, C) act.</summary>
+    public bool Developer { get; init; }
 
     public string? LogFile { get; init; }
 

@@ -3,13 +3,24 @@ using System.Runtime.InteropServices;
 namespace Desktop.Hosting;
 
 /// <summary>
-/// Checks, before the window is opened, that there is a display to open it on. On Linux raylib
-/// kills the process with a segmentation fault when DISPLAY is unset or X11 / GLX are missing,
-/// so the program looks first and explains instead.
+/// Checks, before the window is opened, that there is a display to open it on. On Linux raylib kills the
+/// process with a segmentation fault when DISPLAY is unset, the X server is gone or lacks GLX, and waits
+/// forever on a server that accepts the connection but never answers; so the program looks first, with a
+/// time limit, and explains instead.
 /// </summary>
 internal static class DisplayCheck
 {
-    private const string Hint = "Run with --headless, or under a virtual screen: xvfb-run -s \"-screen 0 1280x1280x24\" <command>.";
+    public const string Hint = "Run with --headless, or under a virtual screen: xvfb-run -s \"-screen 0 1280x1280x24\" <command>.";
+
+    /// <summary>How long the X server has to answer the probe's connection.</summary>
+    private static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(5);
+
+    private enum Probe
+    {
+        Ready,
+        NoConnection,
+        NoGlx,
+    }
 
     /// <summary>Null when a window can be opened; otherwise one line saying why not and what to do.</summary>
     public static string? FindProblem()
@@ -30,35 +41,59 @@ internal static class DisplayCheck
             return "No display: libX11 is not installed (Debian: libx11-6). " + Hint;
         }
 
-        try
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out _) && !NativeLibrary.TryLoad("libGL.so.1", out _))
         {
-            if (!NativeLibrary.TryLoad("libGLX.so.0", out _) && !NativeLibrary.TryLoad("libGL.so.1", out _))
-            {
-                return "No OpenGL: libGLX / libGL is not installed (Debian: libglx0 libgl1-mesa-dri). " + Hint;
-            }
+            return "No OpenGL: libGLX / libGL is not installed (Debian: libglx0 libgl1-mesa-dri). " + Hint;
+        }
 
-            return CanConnect(x11) ? null : $"No display: cannot connect to the X server at DISPLAY={display}. " + Hint;
-        }
-        finally
+        // A server that accepts but never answers blocks XOpenDisplay for good: the probe runs on a
+        // background thread, which is left behind (and ends with the process) when it does not return.
+        var probe = Task.Factory.StartNew(() => ProbeServer(x11), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        if (!probe.Wait(AnswerTime))
         {
-            NativeLibrary.Free(x11);
+            return $"No display: the X server at DISPLAY={display} does not answer. " + Hint;
         }
+
+        return probe.Result switch
+        {
+            Probe.NoConnection => $"No display: cannot connect to the X server at DISPLAY={display}. " + Hint,
+            Probe.NoGlx => $"No display: the X server at DISPLAY={display} has no GLX (OpenGL) extension. " + Hint,
+            _ => null,
+        };
     }
 
-    private static unsafe bool CanConnect(IntPtr x11)
+    private static unsafe Probe ProbeServer(IntPtr x11)
     {
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
+            || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
         {
-            return true;
+            return Probe.Ready;
         }
 
         var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
         if (connection == IntPtr.Zero)
         {
-            return false;
+            return Probe.NoConnection;
         }
 
-        _ = ((delegate* unmanaged<IntPtr, int>)close)(connection);
-        return true;
+        try
+        {
+            var name = Marshal.StringToHGlobalAnsi("GLX");
+            try
+            {
+                int opcode, firstEvent, firstError;
+                var hasGlx = ((delegate* unmanaged<IntPtr, IntPtr, int*, int*, int*, int>)query)(connection, name, &opcode, &firstEvent, &firstError);
+                return hasGlx != 0 ? Probe.Ready : Probe.NoGlx;
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(name);
+            }
+        }
+        finally
+        {
+            _ = ((delegate* unmanaged<IntPtr, int>)close)(connection);
+        }
     }
 }

@@ -1,51 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
 using Desktop.CommandLine;
 using Desktop.Scripting;
 using Engine;
 
 namespace Desktop.Hosting;
 
-/// <summary>"--headless": the same scene and script on the headless host, frame after frame as fast as it can.</summary>
+/// <summary>
+/// "--headless": the same scene and script on the headless host, frame after frame as fast as it can. It
+/// ends with one line saying how the run went; a run that logged an error or could not save a screenshot
+/// exits with <see cref="ExitCodes.Failure"/>.
+/// </summary>
 internal static class HeadlessRun
 {
     public static int Run(LaunchOptions options, InputScript? script, EngineOptions engineOptions)
     {
-        var host = new HeadlessHost(engineOptions);
-        if (!SceneStart.Open(options))
+        var wall = Stopwatch.StartNew();
+        var errors = new ErrorCounter();
+        Log.AddSink(errors);
+        try
         {
-            return ExitCodes.BadArguments;
-        }
+            var host = new HeadlessHost(engineOptions);
+            if (!SceneStart.Open(options))
+            {
+                return ExitCodes.BadArguments;
+            }
 
-        var timeline = new RunTimeline(options, script);
-        var input = new HeadlessScriptInput(host);
-        var screenshotFailed = false;
-        while (!timeline.Finished)
+            var timeline = new RunTimeline(options, script);
+            var input = new HeadlessScriptInput(host);
+            var levels = new LevelOutcomes();
+            var unsaved = new List<string>();
+            while (!timeline.Finished)
+            {
+                timeline.BeforeFrame(input);
+                host.RunFrame();
+                timeline.AfterFrame();
+                levels.AfterFrame();
+                foreach (var path in timeline.TakeDueScreenshots(ending: timeline.Finished))
+                {
+                    ScreenCapture.CaptureScreenshot(path, (_, saved) =>
+                    {
+                        if (!saved)
+                        {
+                            unsaved.Add(path);
+                        }
+                    });
+                }
+            }
+
+            if (unsaved.Count > 0)
+            {
+                Console.Error.WriteLine($"Screenshot not saved: there is no window to capture in --headless mode ({string.Join(", ", unsaved)}).");
+            }
+
+            var failed = unsaved.Count > 0 || errors.Count > 0;
+            var summary = Summary(options, levels, timeline, wall.Elapsed, errors);
+            (failed ? Console.Error : Console.Out).WriteLine(summary);
+            return failed ? ExitCodes.Failure : ExitCodes.Ok;
+        }
+        finally
         {
-            timeline.BeforeFrame(input);
-            host.RunFrame();
-            timeline.AfterFrame();
-            screenshotFailed |= TakeScreenshotIfDue(timeline, ending: timeline.Finished);
+            Log.RemoveSink(errors);
         }
-
-        if (screenshotFailed)
-        {
-            Console.Error.WriteLine($"Screenshot not saved: there is no window to capture in --headless mode ({timeline.ScreenshotPath}).");
-            return ExitCodes.Failure;
-        }
-
-        return ExitCodes.Ok;
     }
 
-    private static bool TakeScreenshotIfDue(RunTimeline timeline, bool ending)
+    /// <summary>"Headless run: level 1 won; 600 frames, 10.00 s game time, 0.84 s wall time."</summary>
+    private static string Summary(LaunchOptions options, LevelOutcomes levels, RunTimeline timeline, TimeSpan wall, ErrorCounter errors)
     {
-        if (!timeline.ScreenshotDue(ending))
+        var what = levels.FirstLevel > 0 || options.Scene is null ? levels.Describe() : $"scene {options.Scene}";
+        var failure = errors.Count switch
         {
-            return false;
-        }
+            0 => string.Empty,
+            1 => $"; failed: 1 error logged ({errors.First})",
+            _ => $"; failed: {errors.Count} errors logged, the first: {errors.First}",
+        };
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Headless run: {what}; {timeline.Frames} frames, {timeline.Time:F2} s game time, {wall.TotalSeconds:F2} s wall time{failure}.");
+    }
 
-        timeline.ScreenshotHandled = true;
-        var saved = false;
-        ScreenCapture.CaptureScreenshot(timeline.ScreenshotPath, (_, ok) => saved = ok);
-        return !saved;
+    /// <summary>Counts the errors logged during the run and keeps the first line of the first one.</summary>
+    private sealed class ErrorCounter : ILogSink
+    {
+        public int Count { get; private set; }
+
+        public string First { get; private set; } = string.Empty;
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level != LogLevel.Error)
+            {
+                return;
+            }
+
+            if (Count++ == 0)
+            {
+                var end = message.IndexOfAny(new[] { '\r', '\n' });
+                First = end < 0 ? message : message[..end];
+            }
+        }
     }
 
     /// <summary>Script events into the headless host, whose view is the 540 x 960 reference view.</summary>

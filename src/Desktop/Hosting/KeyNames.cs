@@ -11,12 +11,16 @@ internal static class KeyNames
 {
     private static readonly (string Name, KeyboardKey Key)[] Table = Build();
     private static readonly Dictionary<string, string> ByName = MakeLookup();
+    private static readonly Dictionary<KeyboardKey, string> ByKey = Table.ToDictionary(entry => entry.Key, entry => entry.Name);
 
     /// <summary>Every key the window reports, with its engine name.</summary>
     public static ReadOnlySpan<(string Name, KeyboardKey Key)> All => Table;
 
     /// <summary>The engine's spelling of a key name, or null when there is no such key.</summary>
     public static string? Canonical(string name) => ByName.TryGetValue(name, out var canonical) ? canonical : null;
+
+    /// <summary>The engine's name of a raylib key, or null for a key the window does not report.</summary>
+    public static string? NameOf(KeyboardKey key) => ByKey.TryGetValue(key, out var name) ? name : null;
 
     private static (string, KeyboardKey)[] Build()
     {

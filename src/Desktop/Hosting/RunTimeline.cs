@@ -5,29 +5,27 @@ namespace Desktop.Hosting;
 
 /// <summary>
 /// The parts of a run that are the same in the window and headless: the logic clock (frames of
-/// 1/60 s), feeding the script, the end of the run and when the screenshot is due. Game time here
+/// 1/60 s), feeding the script, the end of the run and when each screenshot is due. Game time here
 /// is the logic clock, the time the script and the switches speak of.
 /// </summary>
 internal sealed class RunTimeline
 {
     private readonly LaunchOptions _options;
     private readonly ScriptPlayer? _script;
+    private readonly bool[] _handled;
+    private readonly List<string> _due = new();
 
     public RunTimeline(LaunchOptions options, InputScript? script)
     {
         _options = options;
         _script = script is null ? null : new ScriptPlayer(script);
+        _handled = new bool[options.Screenshots.Count];
     }
 
     public int Frames { get; private set; }
 
     /// <summary>Game seconds run so far.</summary>
     public double Time => Frames * FrameClock.LogicFrameSeconds;
-
-    /// <summary>The screenshot has been handled (saved, or failed and reported).</summary>
-    public bool ScreenshotHandled { get; set; }
-
-    public ScreenshotRequest? Screenshot => _options.Screenshot;
 
     /// <summary>True once the --frames or --seconds end has been reached, or the game asked to quit.</summary>
     public bool Finished =>
@@ -40,17 +38,35 @@ internal sealed class RunTimeline
 
     public void AfterFrame() => Frames++;
 
-    /// <summary>Whether the screenshot should be taken now: its time has come, or the run is ending.</summary>
-    public bool ScreenshotDue(bool ending)
+    /// <summary>
+    /// The full paths of the screenshots to take now: their time has come, or the run is ending. Each is
+    /// handed out once; the list is reused from call to call.
+    /// </summary>
+    public IReadOnlyList<string> TakeDueScreenshots(bool ending)
     {
-        if (Screenshot is null || ScreenshotHandled)
+        _due.Clear();
+        for (var i = 0; i < _handled.Length; i++)
         {
-            return false;
+            var shot = _options.Screenshots[i];
+            if (!_handled[i] && (ending || (shot.Time is { } at && Time >= at - 1e-9)))
+            {
+                _handled[i] = true;
+                _due.Add(Path.GetFullPath(shot.Path));
+            }
         }
 
-        return Screenshot.Time is { } at ? Time >= at - 1e-9 || ending : ending;
+        return _due;
     }
 
-    /// <summary>The full path the screenshot goes to.</summary>
-    public string ScreenshotPath => Path.GetFullPath(Screenshot!.Path);
+    /// <summary>The full paths of the screenshots not taken yet (the run ended before their time).</summary>
+    public IEnumerable<string> PendingScreenshots()
+    {
+        for (var i = 0; i < _handled.Length; i++)
+        {
+            if (!_handled[i])
+            {
+                yield return Path.GetFullPath(_options.Screenshots[i].Path);
+            }
+        }
+    }
 }

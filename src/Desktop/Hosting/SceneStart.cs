@@ -12,7 +12,8 @@ internal static class SceneStart
     public static bool Open(LaunchOptions options)
     {
         DesktopScenes.Register();
-        AppInfo.StartLevel = options.Level;
+        KestrelFramework.GameSetup.StartLevel = options.Level;
+        KestrelFramework.GodManager.ShortcutsEnabled = options.Developer;
         var name = options.Scene ?? (SceneManager.HasScene(GameScene) ? GameScene : ShowcaseScene.Name);
         if (!SceneManager.HasScene(name))
         {

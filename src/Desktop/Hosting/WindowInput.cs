@@ -7,7 +7,7 @@ namespace Desktop.Hosting;
 
 /// <summary>
 /// Gathers the mouse and keyboard once per drawn frame into the engine's input frame. Presses and
-/// releases are held until a logic frame has consumed them (<see cref="Consumed"/>), because a drawn
+/// releases (also of a key tapped between two frames) are held until a logic frame has consumed them (<see cref="Consumed"/>), because a drawn
 /// frame may run no logic frame at all. With a script the real pointer is ignored and the script's
 /// events, given in pixels of the 540 x 960 reference view, are scaled to the game view.
 /// </summary>
@@ -15,7 +15,13 @@ internal sealed class WindowInput : IScriptInput
 {
     private GameView _view = GameView.Fit(GameView.ReferenceWidth, GameView.ReferenceHeight);
 
-    public WindowInput(bool scripted) => Scripted = scripted;
+    private readonly IKeyboard _keyboard;
+
+    public WindowInput(bool scripted, IKeyboard? keyboard = null)
+    {
+        Scripted = scripted;
+        _keyboard = keyboard ?? RaylibKeyboard.Instance;
+    }
 
     public InputFrame Frame { get; } = new();
 
@@ -53,14 +59,33 @@ internal sealed class WindowInput : IScriptInput
             Frame.MiddleHeld = Raylib.IsMouseButtonDown(MouseButton.Middle);
         }
 
-        foreach (var (name, key) in KeyNames.All)
+        ReadKeys();
+    }
+
+    /// <summary>
+    /// Key presses come from the keyboard's queue, not from comparing the key's state at two polls: a key
+    /// pressed and released between two drawn frames is up at both, and would otherwise be lost. Such a tap
+    /// counts as pressed and released in the next frame, as a scripted key does.
+    /// </summary>
+    private void ReadKeys()
+    {
+        for (var key = _keyboard.NextPressed(); key != KeyboardKey.Null; key = _keyboard.NextPressed())
         {
-            if (Raylib.IsKeyPressed(key))
+            if (KeyNames.NameOf(key) is not { } name)
             {
-                Frame.KeysDown.Add(name);
+                continue;
             }
 
-            if (Raylib.IsKeyReleased(key))
+            Frame.KeysDown.Add(name);
+            if (!_keyboard.IsDown(key) && !_keyboard.IsReleased(key))
+            {
+                Frame.KeysUp.Add(name);
+            }
+        }
+
+        foreach (var (name, key) in KeyNames.All)
+        {
+            if (_keyboard.IsReleased(key))
             {
                 Frame.KeysUp.Add(name);
             }

@@ -102,9 +102,10 @@ internal static class WindowRun
             }
         }
 
-        if (timeline.Screenshot is not null && !timeline.ScreenshotHandled)
+        var pending = string.Join(", ", timeline.PendingScreenshots());
+        if (pending.Length > 0)
         {
-            Console.Error.WriteLine($"Screenshot not saved: the window was closed first ({timeline.ScreenshotPath}).");
+            Console.Error.WriteLine($"Screenshot not saved: the window was closed first ({pending}).");
             return ExitCodes.Failure;
         }
 
@@ -172,22 +173,28 @@ internal static class WindowRun
 
         UiDrawing.Draw(view.ToRectangle());
         ScreenLabelDrawing.Draw(renderer.Font, view);
-        if (timeline.ScreenshotDue(ending))
+        var due = timeline.TakeDueScreenshots(ending);
+        if (due.Count > 0)
         {
-            timeline.ScreenshotHandled = true;
-            var ok = false;
-            var path = timeline.ScreenshotPath;
-            ScreenCapture.CaptureScreenshot(path, (_, saved) => ok = saved);
+            var failed = false;
+            foreach (var path in due)
+            {
+                ScreenCapture.CaptureScreenshot(path, (_, saved) =>
+                {
+                    failed |= !saved;
+                    if (saved)
+                    {
+                        Console.WriteLine($"Screenshot saved: {path}");
+                    }
+                    else
+                    {
+                        Console.Error.WriteLine($"Screenshot not saved: {path}");
+                    }
+                });
+            }
+
             backend.FlushCaptures(view);
-            if (ok)
-            {
-                Console.WriteLine($"Screenshot saved: {path}");
-            }
-            else
-            {
-                screenshotFailed = true;
-                Console.Error.WriteLine($"Screenshot not saved: {path}");
-            }
+            screenshotFailed |= failed;
         }
 
         backend.FlushCaptures(view);

@@ -27,7 +27,7 @@ internal sealed class ShowcaseDropper : Component
     private const float HalfWidth = 2.6f;
 
     /// <summary>What the aiming line stops at: anything the bomb could land on.</summary>
-    private static readonly int AimMask = Layers.DefaultRaycastMask & ~(1 << Layers.Bomb);
+    private static readonly int AimMask = Layers.DefaultRaycastMask & ~Layers.GetMask("Bomb");
 
     private static readonly Color RestGlow = new(0.08f, 0.06f, 0.05f);
 
@@ -57,7 +57,7 @@ internal sealed class ShowcaseDropper : Component
     protected internal override void OnCreate()
     {
         // The body rolls where physics takes it; its looks pulse inside it without touching its collider.
-        _bomb = new SceneObject("Bomb", Transform) { Layer = Layers.Bomb };
+        _bomb = new SceneObject("Bomb", Transform) { Layer = Layers.NameToLayer("Bomb") };
         _bomb.AddComponent<SphereCollider>().Radius = BombRadius;
         _rigidBody = _bomb.AddComponent<RigidBody>();
         _rigidBody.Mass = 2f;

@@ -106,13 +106,13 @@ internal static class ShowcaseScene
 
         // The collider reaches well below the grass so that nothing thrown down hard passes through it.
         var grass = Body("Grass", MeshShape.Box, new Vector3(0f, 0.1f, 0.6f), new Color(0.42f, 0.74f, 0.32f), null, f => f.Size = new Vector3(7.8f, 0.28f, 3.35f));
-        grass.Layer = Layers.Ground;
+        grass.Layer = Layers.NameToLayer("Ground");
         var grassCollider = grass.AddComponent<BoxCollider>();
         grassCollider.Size = new Vector3(7.8f, 1.28f, 3.35f);
         grassCollider.Center = new Vector3(0f, -0.5f, 0f);
 
         var ledge = Body("Ledge", MeshShape.Box, new Vector3(-2.3f, 3.0f, 1.3f), new Color(0.66f, 0.62f, 0.58f), null, f => f.Size = new Vector3(1.8f, 0.3f, 1.4f));
-        ledge.Layer = Layers.Ground;
+        ledge.Layer = Layers.NameToLayer("Ground");
         ledge.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.3f, 1.4f);
     }
 

@@ -14,7 +14,7 @@ internal sealed class ShowcaseShadow : Component
     private const float FadeHeight = 6f;
     private const float BaseAlpha = 0.28f;
 
-    private static readonly int GroundMask = 1 << Layers.Ground;
+    private static readonly int GroundMask = Layers.GetMask("Ground");
 
     private SceneObject _disc = null!;
     private Material _material = null!;

@@ -8,7 +8,7 @@ namespace Engine;
 /// keep the pelvis and torso upright and follow the character's root; set it to <see cref="RagdollState.Dead"/>
 /// and the muscles go slack and the body falls.
 /// <para>The parts are built when the component is created (or by <see cref="Build"/>), each on its own object
-/// under a child "Ragdoll", on the layer <see cref="MuscleLayer"/>. They live in world space: a moving root
+/// under a child "Ragdoll", on the layer <see cref="MuscleLayer"/> (by default the character's own). They live in world space: a moving root
 /// pulls the living body along but leaves a dead one where it lies. The parts of one character never collide
 /// with each other, nor with other colliders under the character (its own hit box).</para>
 /// <para>A push on a part is softened before it acts (<see cref="LimitPushSpeed"/>): up to <see cref="PushKneeSpeed"/>
@@ -34,8 +34,11 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
     /// <summary>Mass of all parts together, in kilograms.</summary>
     public float TotalMass { get; set; } = 20f;
 
-    /// <summary>The layer of the parts while they are built (the game may move them later).</summary>
-    public string MuscleLayer { get; set; } = "EnemyLimber";
+    /// <summary>
+    /// The name of the layer the parts are built on (the game may move them later); empty puts them on the
+    /// character's own layer.
+    /// </summary>
+    public string MuscleLayer { get; set; } = string.Empty;
 
     /// <summary>Scales the torque of every muscle (1 holds a pose firmly, well below 1 lets it sag).</summary>
     public float MuscleStrength { get; set; } = 1f;
@@ -82,9 +85,9 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
     int ICollisionGroupSource.CollisionGroup => _group;
 
     /// <summary>Adds an active ragdoll to <paramref name="character"/> and builds its parts at once if the object is active.</summary>
-    public static ActiveRagdoll Build(SceneObject character, float height = HumanoidLayout.ReferenceHeight, float totalMass = 20f)
+    public static ActiveRagdoll Build(SceneObject character, float height = HumanoidLayout.ReferenceHeight, float totalMass = 20f, string muscleLayer = "")
     {
-        var ragdoll = new ActiveRagdoll { Height = height, TotalMass = totalMass };
+        var ragdoll = new ActiveRagdoll { Height = height, TotalMass = totalMass, MuscleLayer = muscleLayer };
         character.AddComponent(ragdoll);
         ragdoll.BuildParts();
         return ragdoll;
@@ -100,11 +103,11 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
             return;
         }
 
-        var layer = Layers.NameToLayer(MuscleLayer);
+        var layer = MuscleLayer.Length == 0 ? SceneObject.Layer : Layers.NameToLayer(MuscleLayer);
         if (layer < 0)
         {
-            Log.Warning($"ActiveRagdoll on '{SceneObject.Name}': no layer named '{MuscleLayer}'; its parts go on layer Default.");
-            layer = Layers.Default;
+            Log.Warning($"ActiveRagdoll on '{SceneObject.Name}': no layer named '{MuscleLayer}'; its parts go on the character's layer.");
+            layer = SceneObject.Layer;
         }
 
         var container = new SceneObject("Ragdoll", Transform) { Layer = layer };

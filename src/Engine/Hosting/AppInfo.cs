@@ -3,8 +3,10 @@ namespace Engine;
 /// <summary>Facts about the application and the machine, set up by the host at start.</summary>
 public static class AppInfo
 {
-    public const string DefaultProductName = "BlastDrop";
+    /// <summary>The name the engine goes by until the game gives its own.</summary>
+    public const string DefaultProductName = "Game";
 
+    /// <summary>The game's name (set by the game at start-up): it names the user's data folder.</summary>
     public static string ProductName { get; set; } = DefaultProductName;
 
     /// <summary>Where the game's content lives: the assets folder.</summary>
@@ -33,9 +35,6 @@ public static class AppInfo
     /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
     public static event Action<bool>? FocusChanged;
 
-    /// <summary>The level asked for on the command line ("--level N"), or null.</summary>
-    public static int? StartLevel { get; set; }
-
     /// <summary>The game asked to close (the pause overlay's quit); the host ends its loop when it sees this.</summary>
     public static bool QuitRequested { get; private set; }
 
@@ -44,7 +43,6 @@ public static class AppInfo
     internal static void ResetRequests()
     {
         QuitRequested = false;
-        StartLevel = null;
     }
 
     /// <summary>The host reports the window's focus; listeners hear only changes.</summary>
@@ -59,7 +57,7 @@ public static class AppInfo
         FocusChanged?.Invoke(focused);
     }
 
-    /// <summary>The XDG data home (or the platform's application-data folder) plus the product name.</summary>
+    /// <summary>The XDG data home (or the platform's application-data folder) plus <see cref="ProductName"/>.</summary>
     public static string DefaultPersistentDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -68,6 +66,6 @@ public static class AppInfo
             : OperatingSystem.IsLinux()
                 ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
                 : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return Path.Combine(root, DefaultProductName);
+        return Path.Combine(root, ProductName);
     }
 }

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Runs the engine without a window: each frame lasts exactly <see cref="FrameDuration"/> of game time
-/// and its input is whatever was injected before it. Tests, the level bot and "--headless" use it.
+/// and its input is whatever was injected before it. Tests and "--headless" use it.
 /// Pointer coordinates given here are pixels of the game view with the origin at the top left, y down,
 /// as in input scripts; the engine sees them from the bottom left.
 /// </summary>

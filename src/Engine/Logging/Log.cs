@@ -56,7 +56,7 @@ public static class Log
 
     public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
 
-    /// <summary>Turns the console sink on or off (tests and the level bot keep it quiet).</summary>
+    /// <summary>Turns the console sink on or off (tests keep it quiet).</summary>
     public static bool ConsoleEnabled
     {
         get => Sinks.OfType<ConsoleLogSink>().Any();

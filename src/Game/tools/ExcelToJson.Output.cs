@@ -7,6 +7,10 @@ public static partial class ExcelToJson
     /// <summary>The extension of the game's own source files, given to generated structures.</summary>
     public const string ScriptExtension = ".cs";
 
+    /// <summary>The column types a generated structure can declare: those of the type table.</summary>
+    private static readonly string[] ScriptTypes =
+        { "string", "int", "long", "float", "double", "bool", "string[]", "int[]", "long[]", "double[]", "bool[]" };
+
     private const string ScriptTemplate =
         "using System.Collections.Generic;\r\n" +
         "\r\n" +
@@ -83,16 +87,29 @@ public static partial class ExcelToJson
 
     /// <summary>
     /// The structure's source: named after the file name of <paramref name="path"/>; an array type "int[]" becomes
-    /// "List&lt;int&gt;", any other type is used as it stands.
+    /// "List&lt;int&gt;", the other types of the type table are used as they stand.
     /// </summary>
+    /// <exception cref="ArgumentException">A structure or member name that is no identifier, or a type outside the type table.</exception>
     private static string ScriptText(List<ExcelColumnNode> context, string path)
     {
+        var structName = Path.GetFileNameWithoutExtension(path);
+        if (!CSharpNames.IsIdentifier(structName))
+        {
+            throw new ArgumentException($"'{structName}' cannot name a structure", nameof(path));
+        }
+
         var members = new StringBuilder();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var node in context)
         {
             if (node.isIgnored)
             {
                 continue;
+            }
+
+            if (MemberProblem(node, names) is { } problem)
+            {
+                throw new ArgumentException("cell " + problem, nameof(context));
             }
 
             var type = node.columnType.Contains("[]", StringComparison.Ordinal)
@@ -102,7 +119,70 @@ public static partial class ExcelToJson
         }
 
         return ScriptTemplate
-            .Replace("#StructName#", Path.GetFileNameWithoutExtension(path), StringComparison.Ordinal)
+            .Replace("#StructName#", structName, StringComparison.Ordinal)
             .Replace("#Member#", members.ToString(), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Why a column cannot become a member of the generated structure ("B1: ..." naming its header cell), or null.
+    /// <paramref name="taken"/> collects the names seen so far: two members of one name would not compile.
+    /// </summary>
+    private static string? MemberProblem(ExcelColumnNode node, HashSet<string> taken)
+    {
+        var column = XlsxWorkbook.ColumnLetters(node.column);
+        if (!ScriptTypes.Contains(node.columnType))
+        {
+            return $"{column}2: the type '{node.columnType}' is not one of {string.Join(", ", ScriptTypes)}";
+        }
+
+        if (!CSharpNames.IsIdentifier(node.columnName))
+        {
+            return $"{column}1: the column name '{node.columnName}' cannot name a member (letters, digits and _ only, not starting with a digit, no keyword)";
+        }
+
+        return taken.Add(node.columnName) ? null : $"{column}1: the column name '{node.columnName}' is used twice";
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="file"/> can be written the way the file writer writes it (a temporary file beside
+    /// it, then a rename), so that a bad output path is one clear sentence before anything is written.
+    /// </summary>
+    /// <exception cref="IOException">Says what is in the way.</exception>
+    private static void CheckWritable(string file)
+    {
+        var folder = Path.GetDirectoryName(file)!;
+        for (var part = folder; !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
+        {
+            if (File.Exists(part))
+            {
+                throw new IOException($"cannot write {file}: {part} is a file, not a folder");
+            }
+        }
+
+        if (Directory.Exists(file))
+        {
+            throw new IOException($"cannot write {file}: a folder of that name is in the way");
+        }
+
+        var probe = Path.Combine(folder, "." + Path.GetFileName(file) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (PathTooLongException)
+        {
+            throw new IOException($"cannot write {file}: the file name is too long ({Path.GetFileName(file).Length} characters)");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot write {file}: no permission to write in {folder}");
+        }
+        catch (IOException e)
+        {
+            throw new IOException($"cannot write {file}: {e.Message}", e);
+        }
     }
 }

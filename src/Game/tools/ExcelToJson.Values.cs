@@ -8,7 +8,8 @@ public static partial class ExcelToJson
     /// <summary>
     /// The value of a cell's text for a column type: "string" the text; "int", "long", "float", "double", "bool"
     /// the parsed value or null; "string[]" the text split at every ","; "int[]", "long[]", "double[]", "bool[]"
-    /// the pieces parsed, 0 or false for a piece that does not parse. Any other type gives null and is logged.
+    /// the pieces parsed, 0 or false for a piece that does not parse. An empty cell gives an empty list for
+    /// every array type. Any other type gives null and is logged.
     /// </summary>
     public static void ParseValue(string type, string input, out object? value)
     {
@@ -33,7 +34,7 @@ public static partial class ExcelToJson
                 value = bool.TryParse(input, out var b) ? b : null;
                 break;
             case "string[]":
-                value = new List<string>(input.Split(','));
+                value = input.Length == 0 ? new List<string>() : new List<string>(input.Split(','));
                 break;
             case "int[]":
                 value = SplitParsed(input, static piece => int.TryParse(piece, CultureInfo.InvariantCulture, out var n) ? n : 0);
@@ -56,6 +57,12 @@ public static partial class ExcelToJson
 
     private static List<T> SplitParsed<T>(string input, Func<string, T> parse)
     {
+        // An empty cell is an empty list, not one element made up from nothing.
+        if (input.Length == 0)
+        {
+            return new List<T>();
+        }
+
         var pieces = input.Split(',');
         var values = new List<T>(pieces.Length);
         foreach (var piece in pieces)

@@ -23,8 +23,11 @@ public static partial class ExcelToJson
     /// damaged workbook leaves the output folders as they were.
     /// </summary>
     /// <returns>The full paths of the files written (none for a missing workbook, which is logged).</returns>
-    /// <exception cref="ExcelConversionException">The workbook is damaged or a sheet has no usable header; the message names the file.</exception>
-    /// <exception cref="IOException">A file could not be read or written.</exception>
+    /// <exception cref="ExcelConversionException">
+    /// The workbook is damaged, or a header cell or the output name cannot go into the generated structure; the
+    /// message names the file (and the sheet and cell).
+    /// </exception>
+    /// <exception cref="IOException">A file could not be read, or an output file cannot be written (said in one sentence naming it).</exception>
     public static IReadOnlyList<string> ExcelToJsonConvertor(
         string excelPath, string jsonPath, string scriptPath, bool isCreatJson, bool isCreatScript, string? jsonFileName)
     {
@@ -49,7 +52,17 @@ public static partial class ExcelToJson
 
                 var sheet = workbook.ReadSheet(sheetName);
                 RemoveNullRowAndColumn(sheet);
-                ReadHeader(sheet, fullPath);
+                foreach (var cell in sheet.FormulasWithoutValue)
+                {
+                    Log.Warning($"{fullPath}: sheet '{sheetName}' cell {cell}: the formula has no saved result and reads as empty (save the workbook in a spreadsheet program that calculates it)");
+                }
+
+                ReadHeader(sheet);
+                if (isCreatScript)
+                {
+                    CheckScriptable(fullPath, sheetName, outputName);
+                }
+
                 var records = ReadRecords(sheet);
                 if (records.Count == 0)
                 {
@@ -71,6 +84,13 @@ public static partial class ExcelToJson
             }
         }
 
+        // Every target is checked before the first is written, so a folder that cannot take its file leaves
+        // the other outputs as they were too.
+        foreach (var file in pending.Keys)
+        {
+            CheckWritable(file);
+        }
+
         var written = new List<string>(pending.Count);
         foreach (var (file, text) in pending)
         {
@@ -86,8 +106,11 @@ public static partial class ExcelToJson
     {
     }
 
-    /// <summary>Fills <see cref="list_Entry"/> from rows 1 and 2, up to the last used column or the first empty type cell.</summary>
-    private static void ReadHeader(XlsxSheet sheet, string workbookPath)
+    /// <summary>
+    /// Fills <see cref="list_Entry"/> from rows 1 and 2, up to the last used column or the first empty type cell.
+    /// A sheet without types has no columns: its first data row then has no values and ends the sheet.
+    /// </summary>
+    private static void ReadHeader(XlsxSheet sheet)
     {
         list_Entry.Clear();
         for (var column = 1; column <= sheet.LastUsedColumn; column++)
@@ -98,20 +121,36 @@ public static partial class ExcelToJson
                 break;
             }
 
-            var name = sheet.CellText(1, column);
-            var ignored = type.StartsWith('~');
-            if (!ignored && name.Length == 0)
-            {
-                throw new ExcelConversionException(
-                    $"{workbookPath}: sheet '{sheet.Name}' column {XlsxWorkbook.ColumnLetters(column)} has the type '{type}' but no name in row 1");
-            }
+            list_Entry.Add(new ExcelColumnNode(column, type, sheet.CellText(1, column), type.StartsWith('~')));
+        }
+    }
 
-            list_Entry.Add(new ExcelColumnNode(column, type, name, ignored));
+    /// <summary>
+    /// The generated structure takes its name from the output name and its members from the header cells: each must
+    /// be a plain identifier of a known type, or the cell could write any code into the source file.
+    /// </summary>
+    /// <exception cref="ExcelConversionException">Names the workbook, the sheet and the cell.</exception>
+    private static void CheckScriptable(string workbookPath, string sheetName, string structName)
+    {
+        if (!CSharpNames.IsIdentifier(structName))
+        {
+            throw new ExcelConversionException(
+                $"{workbookPath}: the output name '{structName}' cannot name the generated structure (letters, digits and _ only, not starting with a digit)");
         }
 
-        if (list_Entry.Count == 0)
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var node in list_Entry)
         {
-            throw new ExcelConversionException($"{workbookPath}: sheet '{sheet.Name}' has no column types in row 2");
+            if (node.isIgnored)
+            {
+                continue;
+            }
+
+            var problem = MemberProblem(node, names);
+            if (problem is not null)
+            {
+                throw new ExcelConversionException($"{workbookPath}: sheet '{sheetName}' cell {problem}");
+            }
         }
     }
 

@@ -8,14 +8,18 @@ public sealed class XlsxSheet
 {
     private readonly string[][] _rows;
 
-    internal XlsxSheet(string name, string[][] rows, int lastUsedColumn)
+    internal XlsxSheet(string name, string[][] rows, int lastUsedColumn, IReadOnlyList<string>? formulasWithoutValue = null)
     {
         Name = name;
         _rows = rows;
         LastUsedColumn = lastUsedColumn;
+        FormulasWithoutValue = formulasWithoutValue ?? Array.Empty<string>();
     }
 
     public string Name { get; }
+
+    /// <summary>The formula cells ("C4") that hold no saved result: they read as empty.</summary>
+    public IReadOnlyList<string> FormulasWithoutValue { get; }
 
     public int LastUsedRow => _rows.Length;
 

@@ -63,7 +63,7 @@ public sealed class XlsxWorkbook : IDisposable
                 rows.Add(cells);
             }
 
-            return new XlsxSheet(name, rows.ToArray(), lastColumn);
+            return new XlsxSheet(name, rows.ToArray(), lastColumn, XlsxFormulas.WithoutSavedValue(_stream, name));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

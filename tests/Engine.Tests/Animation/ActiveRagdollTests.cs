@@ -9,7 +9,7 @@ public sealed class ActiveRagdollTests
 {
     private static ActiveRagdoll Character(Vector3 position, bool withHitBox = false)
     {
-        var character = new SceneObject("Enemy") { Layer = Layers.Enemy };
+        var character = new SceneObject("Enemy") { Layer = TestLayers.Enemy };
         character.Transform.Position = position;
         character.AddComponent<Animator>();
         if (withHitBox)
@@ -20,7 +20,7 @@ public sealed class ActiveRagdollTests
             hitBox.Radius = 0.3f;
         }
 
-        return ActiveRagdoll.Build(character);
+        return ActiveRagdoll.Build(character, muscleLayer: "EnemyLimber");
     }
 
     private static float HeadHeight(ActiveRagdoll ragdoll) => ragdoll.GetMuscle(HumanBone.Head)!.Transform.Position.Y;
@@ -60,7 +60,7 @@ public sealed class ActiveRagdollTests
 
         Assert.Equal(11, ragdoll.Muscles.Count);
         Assert.Equal(11, ragdoll.Muscles.Select(m => m.SceneObject).Distinct().Count());
-        Assert.All(ragdoll.Muscles, m => Assert.Equal(Layers.EnemyLimber, m.SceneObject.Layer));
+        Assert.All(ragdoll.Muscles, m => Assert.Equal(TestLayers.EnemyLimber, m.SceneObject.Layer));
         Assert.All(ragdoll.Muscles, m => Assert.Same(m.RigidBody, m.Collider.AttachedRigidBody));
         Assert.Same(ragdoll.GetMuscle(HumanBone.Pelvis)!.RigidBody, ragdoll.Pelvis);
         Assert.All(recorders.SelectMany(r => r.Events), e => Assert.EndsWith(" Ground", e, StringComparison.Ordinal));

@@ -52,7 +52,7 @@ public sealed class TemplateTests : IDisposable
         var copy = template.Instantiate();
         var settings = copy.GetComponent<Settings>()!;
         Assert.Equal("Crate", copy.Name);
-        Assert.Equal(Layers.Enemy, copy.Layer);
+        Assert.Equal(TestLayers.Enemy, copy.Layer);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
         Assert.Equal(2.5f, settings.speed);
         Assert.Equal(3, settings.count);

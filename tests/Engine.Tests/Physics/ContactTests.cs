@@ -85,15 +85,15 @@ public sealed class ContactTests
     public void Layers_that_do_not_meet_pass_through_each_other_and_a_layer_change_ends_the_touch()
     {
         using var tester = new SceneTester();
-        Engine.Physics.IgnoreLayerCollision(Layers.Bomb, Layers.Ground);
+        Engine.Physics.IgnoreLayerCollision(TestLayers.Bomb, TestLayers.Ground);
         PhysicsScene.Ground();
-        var ghost = PhysicsScene.Box("Ghost", new Vector3(0f, 1f, 0f), Vector3.One, layer: Layers.Bomb);
+        var ghost = PhysicsScene.Box("Ghost", new Vector3(0f, 1f, 0f), Vector3.One, layer: TestLayers.Bomb);
         var crate = PhysicsScene.Box("Crate", new Vector3(3f, 0.5f, 0f), Vector3.One);
         var crateEvents = crate.AddComponent<EventRecorder>();
         tester.Run(1f);
 
         Assert.True(ghost.Transform.Position.Y < -1f, "an ignored pair never touches");
-        crate.Layer = Layers.Bomb;
+        crate.Layer = TestLayers.Bomb;
         tester.Run(1f);
 
         Assert.Equal(new[] { "begin Ground", "end Ground" }, crateEvents.Events);

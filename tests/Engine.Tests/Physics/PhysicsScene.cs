@@ -39,7 +39,7 @@ internal static class PhysicsScene
     /// <summary>A flat static floor at height 0 made of <paramref name="cells"/> x <paramref name="cells"/> quads, facing up.</summary>
     public static MeshCollider Ground(float size = 20f, int cells = 16, string name = "Ground")
     {
-        var ground = new SceneObject(name) { Layer = Layers.Ground };
+        var ground = new SceneObject(name) { Layer = TestLayers.Ground };
         var (vertices, indices) = FlatGrid.Build(size, cells);
         var collider = ground.AddComponent<MeshCollider>();
         collider.SetMesh(vertices, indices);

@@ -17,11 +17,11 @@ public sealed class QueryTests : IDisposable
     {
         Engine.Physics.Gravity = Vector3.Zero;
         PhysicsScene.Ground();
-        _limb = PhysicsScene.Box("Limb", new Vector3(1f, 1f, 0f), new Vector3(0.4f, 0.4f, 0.4f), layer: Layers.EnemyLimber);
+        _limb = PhysicsScene.Box("Limb", new Vector3(1f, 1f, 0f), new Vector3(0.4f, 0.4f, 0.4f), layer: TestLayers.EnemyLimber);
         _wall = PhysicsScene.Box("Wall", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 2f), mass: null);
-        _enemy = PhysicsScene.Box("Enemy", new Vector3(4f, 1f, 0f), new Vector3(0.5f, 1.8f, 0.5f), layer: Layers.Enemy);
+        _enemy = PhysicsScene.Box("Enemy", new Vector3(4f, 1f, 0f), new Vector3(0.5f, 1.8f, 0.5f), layer: TestLayers.Enemy);
         var enemyChild = PhysicsScene.Box("EnemyArm", new Vector3(4.5f, 1f, 0f), new Vector3(0.3f, 0.3f, 0.3f), mass: null, parent: _enemy.Transform);
-        enemyChild.Layer = Layers.Enemy;
+        enemyChild.Layer = TestLayers.Enemy;
         _zone = PhysicsScene.Box("Zone", new Vector3(-2f, 1f, 0f), Vector3.One, mass: null);
         _zone.GetComponent<BoxCollider>()!.IsTrigger = true;
         _tester.Run(0.05f);

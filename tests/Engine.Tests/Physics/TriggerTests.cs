@@ -55,7 +55,7 @@ public sealed class TriggerTests
         var volume = PhysicsScene.Box("StrikeVolume", new Vector3(0f, 0f, 0f), Vector3.One, mass: null, parent: hammer.Transform);
         volume.GetComponent<BoxCollider>()!.IsTrigger = true;
         var volumeEvents = volume.AddComponent<EventRecorder>();
-        var enemy = PhysicsScene.Box("Enemy", new Vector3(3f, 0f, 0f), Vector3.One, layer: Layers.Enemy);
+        var enemy = PhysicsScene.Box("Enemy", new Vector3(3f, 0f, 0f), Vector3.One, layer: TestLayers.Enemy);
 
         tester.Run(0.1f);
         hammer.Transform.Position = new Vector3(2.8f, 0f, 0f);
@@ -92,7 +92,7 @@ public sealed class TriggerTests
     public void Two_triggers_report_their_overlap_once_to_each_side_and_layers_apply()
     {
         using var tester = new SceneTester();
-        Engine.Physics.IgnoreLayerCollision(Layers.Trap, Layers.Effect);
+        Engine.Physics.IgnoreLayerCollision(TestLayers.Trap, TestLayers.Effect);
         var first = MovedTrigger(Vector3.Zero);
         var firstEvents = first.AddComponent<EventRecorder>();
         var second = MovedTrigger(new Vector3(0.5f, 0f, 0f));
@@ -100,8 +100,8 @@ public sealed class TriggerTests
         var secondEvents = second.AddComponent<EventRecorder>();
         var ignored = MovedTrigger(new Vector3(-0.3f, 0f, 0f));
         ignored.Name = "Ignored";
-        first.Layer = Layers.Trap;
-        ignored.Layer = Layers.Effect;
+        first.Layer = TestLayers.Trap;
+        ignored.Layer = TestLayers.Effect;
 
         tester.Run(0.1f);
 

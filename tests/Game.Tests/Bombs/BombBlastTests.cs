@@ -51,17 +51,17 @@ public sealed class BombBlastTests : IDisposable
     }
 
     [Theory]
-    [InlineData("open", Layers.Default, false, true)]
-    [InlineData("behind a wall", Layers.Default, true, false)]
-    [InlineData("behind living limbs", Layers.EnemyLimber, true, true)]
-    [InlineData("behind another enemy's body", Layers.Enemy, true, true)]
-    public void A_receiver_that_needs_sight_is_reached_only_when_the_ray_meets_it_or_an_enemy_first(string setting, int blockerLayer, bool blocked, bool reached)
+    [InlineData("open", "Default", false, true)]
+    [InlineData("behind a wall", "Default", true, false)]
+    [InlineData("behind living limbs", "EnemyLimber", true, true)]
+    [InlineData("behind another enemy's body", "Enemy", true, true)]
+    public void A_receiver_that_needs_sight_is_reached_only_when_the_ray_meets_it_or_an_enemy_first(string setting, string blockerLayer, bool blocked, bool reached)
     {
         var bomb = _arena.HeldBomb(new Vector3(-2f, 0.25f, 0f));
         _arena.StandingProbe("Target", new Vector3(0.5f, 0f, 0f));
         if (blocked)
         {
-            _arena.Block("Blocker", new Vector3(-0.8f, 1.5f, 0f), new Vector3(0.3f, 3f, 2f), blockerLayer);
+            _arena.Block("Blocker", new Vector3(-0.8f, 1.5f, 0f), new Vector3(0.3f, 3f, 2f), Layers.NameToLayer(blockerLayer));
         }
 
         _arena.Tester.Frames(2);

@@ -18,6 +18,8 @@ public sealed class BombControllerTests : IDisposable
             SceneObject.Find("Main Camera")!.AddComponent<Camera>();
         }
 
+        // The input is tested on its own, without level 1's spotlight over the play area.
+        SceneObject.FindObjectOfType<TutorialSpotlight>()!.Enabled = false;
         _game.TapPlayArea();
         _game.Tester.Until(() => Controller.currentBomb is not null, 1f, "the first bomb to be ready");
     }

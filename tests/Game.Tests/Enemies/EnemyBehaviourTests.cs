@@ -66,7 +66,7 @@ public sealed class EnemyBehaviourTests : IDisposable
         _arena.Tester.Frames(3);
         Assert.True(enemy.dead);
         Assert.False(enemy.bodyCollider!.Enabled);
-        Assert.All(enemy.limber.Muscles, m => Assert.Equal(Layers.Enemy, m.SceneObject.Layer));
+        Assert.All(enemy.limber.Muscles, m => Assert.Equal(Layers.NameToLayer("Enemy"), m.SceneObject.Layer));
         Assert.Equal(0, _arena.Level.currentLevelEnemyNumber);
         Assert.True(enemy.dieEye!.ActiveSelf);
         Assert.False(enemy.blinder!.ActiveSelf);

@@ -83,4 +83,69 @@ public sealed class ExcelToJsonCommandTests : IDisposable
         Assert.Contains("nothing written", _error.ToString(), StringComparison.Ordinal);
         Assert.False(Directory.Exists(_folder["out"]));
     }
+
+    [Theory]
+    [InlineData("a 300-character name", "the file name is too long (305 characters)")]
+    [InlineData("an output folder that is a file", "is a file, not a folder")]
+    [InlineData("an output folder below a file", "is a file, not a folder")]
+    [InlineData("a folder where the file goes", "a folder of that name is in the way")]
+    public void A_write_that_cannot_succeed_is_one_line_naming_the_file_and_nothing_is_written(string setting, string reason)
+    {
+        var book = Save(_folder["Items.xlsx"], Sheet("Items", Row("id"), Row("int"), Row(1)));
+        File.WriteAllText(_folder["taken"], "a file");
+        var args = setting switch
+        {
+            "a 300-character name" => new[] { book, "--json-out", _folder["json"], "--script-out", _folder["cs"], "--name", new string('n', 300) },
+            "an output folder that is a file" => new[] { book, "--json-out", _folder["json"], "--script-out", _folder["taken"] },
+            "an output folder below a file" => new[] { book, "--json-out", _folder["taken/json"] },
+            _ => new[] { book, "--json-out", _folder["json"] },
+        };
+        if (setting == "a folder where the file goes")
+        {
+            Directory.CreateDirectory(_folder["json/Items.json"]);
+        }
+
+        Assert.Equal(ExcelToJsonCommand.Failed, Run(args));
+
+        var line = Assert.Single(_error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("excel2json: cannot write " + _folder.Path, line, StringComparison.Ordinal);
+        Assert.EndsWith(reason, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("<color", line, StringComparison.Ordinal);
+        Assert.Empty(_log.Messages(LogLevel.Info));
+        Assert.DoesNotContain(_folder.Files(), f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".cs", StringComparison.Ordinal));
+    }
+
+    [NotRootFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_output_folder_is_one_line_naming_the_file()
+    {
+        var book = Save(_folder["Items.xlsx"], Sheet("Items", Row("id"), Row("int"), Row(1)));
+        var readOnly = Directory.CreateDirectory(_folder["locked"]);
+        File.SetUnixFileMode(readOnly.FullName, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            Assert.Equal(ExcelToJsonCommand.Failed, Run(book, "--json-out", readOnly.FullName));
+            Assert.Equal($"excel2json: cannot write {readOnly.FullName}/Items.json: no permission to write in {readOnly.FullName}{Environment.NewLine}", _error.ToString());
+        }
+        finally
+        {
+            File.SetUnixFileMode(readOnly.FullName, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+}
+
+/// <summary>A test of Unix file permissions: skipped, saying why, on Windows and for the superuser, whom permissions do not stop.</summary>
+public sealed class NotRootFactAttribute : FactAttribute
+{
+    public NotRootFactAttribute()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Skip = "Unix file permissions only.";
+        }
+        else if (Environment.UserName == "root")
+        {
+            Skip = "runs as root, whom a read-only folder does not stop; run as an ordinary user to check it.";
+        }
+    }
 }

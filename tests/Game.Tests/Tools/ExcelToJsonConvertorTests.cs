@@ -129,7 +129,7 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
         Assert.Equal(new[] { "Not File: " + Path.GetFullPath(missing) }, _log.Messages(LogLevel.Error));
     }
 
-    public static TheoryData<string> DamagedWorkbooks => new() { "not a zip", "truncated", "no type row", "second sheet without type row", "column without name" };
+    public static TheoryData<string> DamagedWorkbooks => new() { "not a zip", "truncated" };
 
     [Theory]
     [MemberData(nameof(DamagedWorkbooks))]
@@ -142,18 +142,9 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
             case "not a zip":
                 File.WriteAllText(book, "id,name\nint,string\n1,a\n");
                 break;
-            case "truncated":
+            default:
                 var whole = File.ReadAllBytes(Save(_folder["in/Whole.xlsx"], Sheet("S", Row("id"), Row("int"), Row(1))));
                 File.WriteAllBytes(book, whole[..(whole.Length * 2 / 3)]);
-                break;
-            case "no type row":
-                Save(book, Sheet("S", Row("id", "name")));
-                break;
-            case "second sheet without type row":
-                Save(book, Sheet("Good", Row("id"), Row("int"), Row(1)), Sheet("Bad", Row("id"), Row(null, "int"), Row(2, 3)));
-                break;
-            default:
-                Save(book, Sheet("S", Row("id", null), Row("int", "int"), Row(1, 2)));
                 break;
         }
 
@@ -170,5 +161,92 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
         {
             // The workbook was closed although the conversion failed.
         }
+    }
+
+    [Fact]
+    public void A_sheet_without_types_has_no_columns_so_its_third_row_ends_it_and_the_walk()
+    {
+        var book = Save(
+            _folder["in/Book.xlsx"],
+            Sheet("Good", Row("id"), Row("int"), Row(1)),
+            Sheet("Untyped", Row("id"), Row(null, "int"), Row(2, 3)),
+            Sheet("Later", Row("id"), Row("int"), Row(4)));
+
+        var written = ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, true, null);
+
+        Assert.Equal(2, written.Count);
+        Assert.Equal("{\n  \"id\":1\n}", File.ReadAllText(Path.Combine(JsonOut, "Book.json")));
+        Assert.Equal(new[] { "第3行没有数据，结束" }, _log.Messages(LogLevel.Info));
+        Assert.Empty(ExcelToJson.list_Entry);
+    }
+
+    [Fact]
+    public void A_sheet_of_names_only_ends_without_a_row_to_log()
+    {
+        var book = Save(_folder["in/Names.xlsx"], Sheet("S", Row("id", "name")));
+
+        Assert.Empty(ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null));
+        Assert.Empty(_log.Messages(LogLevel.Info));
+        Assert.Empty(_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_typed_column_without_a_name_gives_the_empty_key()
+    {
+        var book = Save(_folder["in/Keys.xlsx"], Sheet("S", Row("id", null), Row("int", "int"), Row(1, 2)));
+
+        ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null);
+
+        Assert.Equal("{\n  \"id\":1,\n  \"\":2\n}", File.ReadAllText(Path.Combine(JsonOut, "Keys.json")));
+    }
+
+    [Theory]
+    [InlineData("x; } public class Evil { static Evil() { }", "int", "B1", "cannot name a member")]
+    [InlineData("count", "int Count; } class Evil { int", "B2", "is not one of string, int")]
+    [InlineData("position", "Vector3", "B2", "'Vector3' is not one of")]
+    [InlineData("float", "float", "B1", "cannot name a member")]
+    [InlineData("2nd", "int", "B1", "cannot name a member")]
+    [InlineData("", "int", "B1", "the column name '' cannot name a member")]
+    [InlineData("id", "string", "B1", "'id' is used twice")]
+    public void A_header_cell_that_is_no_plain_name_or_known_type_is_refused_for_the_structure_and_nothing_is_written(
+        string name, string type, string cell, string problem)
+    {
+        var book = Save(_folder["in/Items.xlsx"], Sheet("S", Row("id", name, "ignored"), Row("int", type, "~;}{"), Row(1, 2, 3)));
+
+        var error = Assert.Throws<ExcelConversionException>(() => ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, true, null));
+
+        Assert.StartsWith($"{Path.GetFullPath(book)}: sheet 'S' cell {cell}: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(JsonOut));
+        Assert.False(Directory.Exists(ScriptOut));
+    }
+
+    [Theory]
+    [InlineData("Items {} class Evil")]
+    [InlineData("class")]
+    public void An_output_name_that_cannot_name_the_structure_is_refused(string name)
+    {
+        var book = Save(_folder["in/Items.xlsx"], Sheet("S", Row("id"), Row("int"), Row(1)));
+
+        var error = Assert.Throws<ExcelConversionException>(() => ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, true, name));
+
+        Assert.Contains($"the output name '{name}' cannot name the generated structure", error.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(ScriptOut));
+    }
+
+    [Fact]
+    public void A_formula_without_a_saved_result_reads_as_empty_with_a_warning_naming_its_cell()
+    {
+        var book = Save(_folder["in/Sums.xlsx"], Sheet("S", Row("id", "total"), Row("int", "int"), Row(1, 2), Row(2, 4)));
+        XlsxFixtures.ReplaceCell(book, "B3", "<x:c r=\"B3\" t=\"n\"><x:f>A3*2</x:f><x:v>2</x:v></x:c>");
+        XlsxFixtures.ReplaceCell(book, "B4", "<x:c r=\"B4\"><x:f>A4*2</x:f></x:c>");
+
+        ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null);
+
+        Assert.Equal(
+            "[\n  {\n    \"id\":1,\n    \"total\":2\n  },\n  {\n    \"id\":2,\n    \"total\":null\n  }\n]",
+            File.ReadAllText(Path.Combine(JsonOut, "Sums.json")));
+        var warning = Assert.Single(_log.Messages(LogLevel.Warning));
+        Assert.StartsWith($"{Path.GetFullPath(book)}: sheet 'S' cell B4: the formula has no saved result", warning, StringComparison.Ordinal);
     }
 }

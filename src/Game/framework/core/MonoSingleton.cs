@@ -22,6 +22,9 @@ public abstract class MonoSingleton<T> : MonoWithInit
     {
     }
 
+    /// <summary>The one T if it has been found or made already; unlike <see cref="KInstance"/> it never makes one.</summary>
+    public static T? Existing => instance;
+
     /// <summary>The one T: found or made on first access, initialised once; null after it was destroyed.</summary>
     public static T? KInstance
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
+using KestrelFramework;
 
 /// <summary>Vector geometry in world units and degrees.</summary>
 public static class Vector3Extend
@@ -18,6 +20,36 @@ public static class Vector3Extend
         var cosine = Math.Clamp(Vector3.Dot(Vector3.Normalize(first), Vector3.Normalize(second)), -1f, 1f);
         return MathF.Acos(cosine) * RadToDeg * Vector3.Dot(axis, Vector3.Cross(first, second));
     }
+
+    /// <summary>
+    /// Where a world position appears on the UI, relative to the canvas centre in the canvas's units (an
+    /// element anchored at the centre placed there covers the point). The camera defaults to the main
+    /// camera, the canvas to the panel manager's; without a camera the result is (0, 0).
+    /// </summary>
+    public static Vector2 WorldToGUIPosition(Vector3 position, Camera? camera = null, RectTransform? canvasRect = null)
+    {
+        camera ??= Camera.Main;
+        if (camera is null)
+        {
+            return Vector2.Zero;
+        }
+
+        var screen = camera.WorldToScreenPoint(position);
+        return ScreenToGUIPosition(new Vector2(screen.X, screen.Y), canvasRect);
+    }
+
+    /// <summary>
+    /// A point in screen pixels as a position relative to the centre of <paramref name="canvasRect"/>
+    /// (the panel manager's canvas by default; without any canvas, in pixels).
+    /// </summary>
+    public static Vector2 ScreenToGUIPosition(Vector2 screenPoint, RectTransform? canvasRect = null)
+    {
+        var size = (canvasRect ?? PanelManagerCanvas())?.Size ?? new Vector2(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+        return ScreenToGUIPosition(screenPoint, size);
+    }
+
+    /// <summary>The panel manager's canvas rectangle, looked up without bringing a panel manager into being.</summary>
+    private static RectTransform? PanelManagerCanvas() => SceneObject.FindObjectOfType<UIManager>()?.canvas?.RectTransform;
 
     /// <summary>
     /// A point in screen pixels as a position relative to the centre of a canvas of <paramref name="canvasSize"/>:

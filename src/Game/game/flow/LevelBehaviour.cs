@@ -31,9 +31,6 @@ public sealed class LevelBehaviour : Component
     /// <summary>Seconds the level has been quiet without interruption.</summary>
     public float waitTime;
 
-    /// <summary>The enemy component type, found by its name until the enemies are built into this assembly.</summary>
-    private static readonly Lazy<Type?> EnemyType = new(() => ComponentTypes.Find("EnemyBehaviour", typeof(Component), out _));
-
     private GamePanel? _gamePanel;
 
     /// <summary>Prepares a freshly shown level: camera marker, game panel, enemy count.</summary>
@@ -112,19 +109,19 @@ public sealed class LevelBehaviour : Component
     }
 
     /// <summary>Counts the enemies that are active on this object and below it; inactive ones are not counted.</summary>
-    public void GetCurrentLevelEnemyNumber() => currentLevelEnemyNumber = CountActive(SceneObject, EnemyType.Value);
+    public void GetCurrentLevelEnemyNumber() => currentLevelEnemyNumber = CountActiveEnemies(SceneObject);
 
-    private static int CountActive(SceneObject node, Type? type)
+    private static int CountActiveEnemies(SceneObject node)
     {
-        if (type is null || !node.ActiveInHierarchy)
+        if (!node.ActiveInHierarchy)
         {
             return 0;
         }
 
-        var count = node.GetComponent(type) is Component { Enabled: true } ? 1 : 0;
+        var count = node.GetComponent<EnemyBehaviour>() is { Enabled: true } ? 1 : 0;
         for (var i = 0; i < node.Transform.ChildCount; i++)
         {
-            count += CountActive(node.Transform.GetChild(i).SceneObject, type);
+            count += CountActiveEnemies(node.Transform.GetChild(i).SceneObject);
         }
 
         return count;

@@ -39,8 +39,8 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             }
 
             // "--level N" starts there without touching the stored number until a level is won.
-            _levelNumber = AppInfo.StartLevel is >= 1 and var start ? start : PreferenceStore.GetInt(TagIDs.Level, 1);
-            AppInfo.StartLevel = null;
+            _levelNumber = GameSetup.StartLevel is >= 1 and var start ? start : PreferenceStore.GetInt(TagIDs.Level, 1);
+            GameSetup.StartLevel = null;
             return _levelNumber;
         }
 

@@ -75,6 +75,8 @@ public sealed class GamePanel : GamePanelProperty
 
         if (LevelManager.KInstance?.levelNumber == 1 && Hand_Ima is { } hand)
         {
+            // One hand tween at a time: the one of an earlier start would move the hand off its start.
+            Tweens.Kill(HandTweenId);
             hand.Enabled = true;
             hand.RectTransform.AnchoredPosition = HandStart;
             var t = hand.Transform;

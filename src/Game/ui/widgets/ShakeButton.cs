@@ -30,8 +30,16 @@ public sealed class ShakeButton : Component
         }
         else
         {
+            _seq?.Kill();
             _seq = null;
         }
+    }
+
+    /// <summary>A paused sequence stays alive until killed: it goes with the button.</summary>
+    protected override void OnDestroy()
+    {
+        _seq?.Kill();
+        _seq = null;
     }
 
     protected override void OnFrame()

@@ -1,0 +1,18 @@
+using System.Runtime.CompilerServices;
+using KestrelFramework;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The game's code runs here as in the program: with the game's name and layers registered before anything
+/// else, and with the developer shortcuts on, as "--dev" turns them on.
+/// </summary>
+internal static class GameRegistration
+{
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        GameSetup.Register();
+        GodManager.ShortcutsEnabled = true;
+    }
+}
