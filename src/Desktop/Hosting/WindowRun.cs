@@ -124,7 +124,7 @@ internal static class WindowRun
         var report = new BenchReport(frames);
         var watch = new Stopwatch();
         var failed = false;
-        var timeline = new RunTimeline(options with { Screenshot = null }, script);
+        var timeline = new RunTimeline(options with { Screenshots = Array.Empty<ScreenshotRequest>() }, script);
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             watch.Restart();
