@@ -81,6 +81,7 @@ internal static class BenchCommand
             var report = new StringBuilder();
             Header(report);
             var levels = Enumerable.Range(first, last - first + 1).ToArray();
+            WarmUp(report, assets);
             var runs = HeadlessLevels(report, levels, assets, scratch);
             OneOffCosts(report, runs);
             WholeRun(report, assets, scratch);
@@ -117,6 +118,16 @@ internal static class BenchCommand
         report.AppendLine();
         report.AppendLine(($"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} processors, .NET {Environment.Version}, " +
             $"{(IsOptimised() ? "Release" : "Debug (figures are not meaningful)")} build. Budgets are the game's; figures vary from run to run on a shared machine."));
+        report.AppendLine();
+    }
+
+    /// <summary>The window run rehearses level 1 off-screen and compiles the game's code in the background before its first frame; the bench does the same first.</summary>
+    private static void WarmUp(StringBuilder report, string assets)
+    {
+        Hosting.CodeWarmer.Start();
+        var rehearsal = Hosting.Rehearsal.Run(assets);
+        Hosting.CodeWarmer.WaitUntilFinished();
+        report.AppendLine(($"Start-up warm-up, as the window does it: an off-screen rehearsal of level 1 took {rehearsal ?? 0:F0} ms; the background compile of the game's code {Hosting.CodeWarmer.Compiled:N0} methods in {Hosting.CodeWarmer.FinishedAfterMs:F0} ms. The headless levels below are measured after it, as a player meets them."));
         report.AppendLine();
     }
 

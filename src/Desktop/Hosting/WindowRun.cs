@@ -26,6 +26,12 @@ internal static class WindowRun
             return ExitCodes.NoDisplay;
         }
 
+        CodeWarmer.Start();
+        if (options.Scene is null or SceneStart.GameScene)
+        {
+            Rehearsal.Run(engineOptions.AssetsFolder);
+        }
+
         GameWindow.Open(options.WindowSize);
         if (!Raylib.IsWindowReady())
         {

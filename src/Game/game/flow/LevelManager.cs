@@ -52,6 +52,23 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         }
     }
 
+    /// <summary>
+    /// The effects of a level's first blast and first hit, made ahead while the level loads (once per run: the pools
+    /// keep them), so the frame of the first explosion costs what a later one does.
+    /// </summary>
+    private static void PrepareEffects()
+    {
+        var pools = ObjectPoolManager.KInstance;
+        if (pools is null)
+        {
+            return;
+        }
+
+        pools.PrepareIdle(BombBehaviour.ExplodeEffectPoolPath, 2);
+        pools.PrepareIdle(BombBehaviour.CountDownPoolPath, 2);
+        pools.PrepareIdle(EnemyBehaviour.BloodEffectPoolPath, 3);
+    }
+
     public void PlayStart() => Playing = true;
 
     public void PlayStop() => Playing = false;
@@ -66,6 +83,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         }
 
         DestroyLevel();
+        PrepareEffects();
         var template = GetLevelAsset(number);
         if (template is not null)
         {
