@@ -10,6 +10,7 @@ internal static class Verbs
     {
         [KestrelFramework.ExcelToJsonCommand.Verb] = KestrelFramework.ExcelToJsonCommand.Run,
         [Bench.BenchCommand.Verb] = Bench.BenchCommand.Run,
+        [LevelBot.SolveLevelsCommand.Verb] = LevelBot.SolveLevelsCommand.Run,
     };
 
     /// <summary>Runs the verb named by <paramref name="args"/>[0]; false when it names none.</summary>

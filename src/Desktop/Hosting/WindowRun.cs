@@ -61,6 +61,10 @@ internal static class WindowRun
                 return ExitCodes.BadArguments;
             }
 
+            // Designers edit a level's file while it plays and press F5 to see it again.
+            var reloader = new SceneObject("[LevelFileReloader]");
+            reloader.KeepAcrossLoads();
+            reloader.AddComponent<LevelFileReloader>();
             GameWindow.RestoreFullscreen();
             return options.BenchFrames is { } benchFrames
                 ? Bench(benchFrames, options, script, renderer, backend)

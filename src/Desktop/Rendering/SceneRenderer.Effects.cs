@@ -95,15 +95,16 @@ internal sealed unsafe partial class SceneRenderer
         {
             // A blended halo shows against a bright sky; an added core makes it glow.
             var centre = emitter.Transform.Position - (_cameraForward * (emitter.FlashDiameter * 0.5f));
+            var diameter = emitter.FlashDiameter * PullTowardCamera(ref centre, settings.DepthPull);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.SetTexture(_softDot.Id);
             Rlgl.Begin(Quads);
-            Billboard(centre, emitter.FlashDiameter, 0f, settings.FlashColor.WithAlpha(MathF.Min(1f, settings.FlashColor.A * flash * 1.4f)));
+            Billboard(centre, diameter, 0f, settings.FlashColor.WithAlpha(MathF.Min(1f, settings.FlashColor.A * flash * 1.4f)));
             Rlgl.End();
             Rlgl.SetBlendMode(BlendMode.Additive);
             Rlgl.SetTexture(_softDot.Id);
             Rlgl.Begin(Quads);
-            Billboard(centre, emitter.FlashDiameter * 0.55f, 0f, settings.FlashColor.Scaled(flash) with { A = 1f });
+            Billboard(centre, diameter * 0.55f, 0f, settings.FlashColor.Scaled(flash) with { A = 1f });
             Rlgl.End();
             Stats.AddDraw(2);
             Stats.AddDraw(2);
@@ -129,6 +130,7 @@ internal sealed unsafe partial class SceneRenderer
     {
         Rlgl.SetTexture(square ? Rlgl.GetTextureIdDefault() : _softDot.Id);
         Rlgl.Begin(Quads);
+        var pull = emitter.Settings.DepthPull;
         var drawn = 0;
         for (var i = 0; i < particles.Length; i++)
         {
@@ -147,6 +149,7 @@ internal sealed unsafe partial class SceneRenderer
             var size = emitter.SizeOf(p);
             // A soft puff is brought forward by its radius, so it does not cut a hard edge into a body just behind it.
             var position = square ? p.Position : p.Position - (_cameraForward * (size * 0.5f));
+            size *= PullTowardCamera(ref position, pull);
             Billboard(position, size, square ? p.Rotation : 0f, color);
             drawn++;
         }
@@ -284,6 +287,35 @@ internal sealed unsafe partial class SceneRenderer
         Vertex(centre - right - up, color, 0f, 1f);
         Vertex(centre + right - up, color, 1f, 1f);
         Vertex(centre + right + up, color, 1f, 0f);
+    }
+
+    /// <summary>
+    /// Moves <paramref name="position"/> <paramref name="pull"/> units nearer the camera along its line of sight and
+    /// returns the factor that keeps a billboard there the same size on screen (1 for an orthographic view).
+    /// </summary>
+    private float PullTowardCamera(ref Vector3 position, float pull)
+    {
+        if (pull <= 0f)
+        {
+            return 1f;
+        }
+
+        if (_cameraOrthographic)
+        {
+            position -= _cameraForward * pull;
+            return 1f;
+        }
+
+        var depth = Vector3.Dot(position - _cameraPosition, _cameraForward);
+        if (depth <= 1e-3f)
+        {
+            return 1f;
+        }
+
+        // Never closer than a tenth of the way: the near plane stays clear.
+        var factor = MathF.Max(0.1f, (depth - pull) / depth);
+        position = _cameraPosition + ((position - _cameraPosition) * factor);
+        return factor;
     }
 
     /// <summary>The unit vector across a segment, in the plane facing the camera.</summary>

@@ -81,10 +81,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public void DrawView(Camera camera, float aspect)
     {
-        var view = camera.WorldToCameraMatrix;
+        var view = camera.DrawnWorldToCameraMatrix;
         var projection = camera.ProjectionFor(aspect);
         var rotation = camera.Transform.Rotation;
-        _cameraPosition = camera.Transform.Position;
+        _cameraPosition = camera.DrawnPosition;
         _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
         _cameraForward = Vector3.Transform(Vector3.UnitZ, rotation);

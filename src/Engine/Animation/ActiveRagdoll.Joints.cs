@@ -16,6 +16,13 @@ public sealed partial class ActiveRagdoll
     private const float JumpDistance = 0.75f;
     private const float JumpAngle = 0.8f;
 
+    /// <summary>
+    /// How hard a muscle closes its error each step. The solver's default (0.2) leaves a loaded knee or hip
+    /// sagging further every step while the pose changes under it, so a walking body sank into a squat within a
+    /// second whatever the torque; at this bias the joints keep their pose under the body's weight.
+    /// </summary>
+    private const float MuscleBias = 0.5f;
+
     private const float PartFriction = 0.8f;
     private const float LivingFootFriction = 0.05f;
 
@@ -100,6 +107,7 @@ public sealed partial class ActiveRagdoll
             var servo = world.CreateConstraint<AngularServo>(parent, child);
             servo.Initialize(JQuaternion.Identity);
             servo.MaximumTorque = baseTorque * joint.Strength;
+            servo.Bias = MuscleBias;
             _servos[(int)joint.Child] = servo;
             _constraints.Add(servo);
         }

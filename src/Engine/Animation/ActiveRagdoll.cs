@@ -207,5 +207,7 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
                 _muscles[i].RigidBody.ApplyVelocityChange(shared);
             }
         }
+
+        Tumble(capped);
     }
 }

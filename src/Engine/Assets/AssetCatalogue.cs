@@ -166,6 +166,39 @@ public static class AssetCatalogue
         }
     }
 
+    /// <summary>
+    /// Reads <paramref name="key"/> from its file again. On success the fresh asset replaces the cached one
+    /// and is returned; when the file no longer loads, the cached copies stay as they were and
+    /// <paramref name="error"/> names the file and the place of the fault.
+    /// </summary>
+    public static T? TryReload<T>(string key, out string? error) where T : class
+    {
+        var kept = Cache.Where(entry => entry.Key.Key == key).ToArray();
+        Unload(key);
+        try
+        {
+            if (LoadOrThrow(key, typeof(T)) is T fresh)
+            {
+                error = null;
+                return fresh;
+            }
+
+            error = $"no {typeof(T).Name} under the key '{key}'";
+        }
+        catch (AssetLoadException e)
+        {
+            error = e.Message;
+        }
+
+        Unload(key);
+        foreach (var entry in kept)
+        {
+            Cache[entry.Key] = entry.Value;
+        }
+
+        return null;
+    }
+
     /// <summary>The full paths of the files behind <paramref name="key"/>.</summary>
     public static IReadOnlyList<string> FilesOf(string key) => Files.TryGetValue(key, out var list) ? list : Array.Empty<string>();
 

@@ -19,12 +19,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string FilePath { get; }
 
-    public void Write(LogLevel level, string message) => _writer.WriteLine(level switch
+    public void Write(LogLevel level, string message) => Write(level, message, null);
+
+    public void Write(LogLevel level, string message, object? context) => _writer.WriteLine(level switch
     {
+        LogLevel.Debug => "[debug] ",
         LogLevel.Info => "[info] ",
         LogLevel.Warning => "[warning] ",
         _ => "[error] ",
-    } + message);
+    } + message + Log.DescribeContext(context));
 
     public void Dispose() => _writer.Dispose();
 }

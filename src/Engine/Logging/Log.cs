@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Details for whoever is building a level or a trap; the console shows them with the object they concern.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -12,6 +14,10 @@ public enum LogLevel
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>A line about <paramref name="context"/> (a scene object or component, or null); sinks that
+    /// keep no context write the message alone.</summary>
+    void Write(LogLevel level, string message, object? context) => Write(level, message);
 }
 
 /// <summary>
@@ -22,6 +28,9 @@ public static class Log
 {
     private static readonly List<ILogSink> Sinks = new() { new ConsoleLogSink() };
 
+    /// <summary>A debug line about <paramref name="context"/>, the object it concerns.</summary>
+    public static void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, context);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -31,13 +40,15 @@ public static class Log
     /// <summary>Logs an exception that escaped a hook or callback, with its stack, as an error.</summary>
     public static void Exception(Exception exception) => Write(LogLevel.Error, exception.ToString());
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, null);
+
+    public static void Write(LogLevel level, string message, object? context)
     {
         for (var i = 0; i < Sinks.Count; i++)
         {
             try
             {
-                Sinks[i].Write(level, message);
+                Sinks[i].Write(level, message, context);
             }
             catch (IOException)
             {
@@ -56,7 +67,15 @@ public static class Log
 
     public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
 
-    /// <summary>Turns the console sink on or off (tests keep it quiet).</summary>
+    /// <summary>How a line names its context object: " (context: Hatch)".</summary>
+    public static string DescribeContext(object? context) => context switch
+    {
+        null => string.Empty,
+        EngineObject engineObject => $" (context: {engineObject.Name})",
+        _ => $" (context: {context})",
+    };
+
+    /// <summary>Turns the console sink on or off (tests and the level bot keep it quiet).</summary>
     public static bool ConsoleEnabled
     {
         get => Sinks.OfType<ConsoleLogSink>().Any();

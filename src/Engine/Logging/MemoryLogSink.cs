@@ -1,11 +1,14 @@
 namespace Engine;
 
+/// <summary>One line a <see cref="MemoryLogSink"/> kept: its level, text and the object it concerns (or null).</summary>
+public readonly record struct LogLine(LogLevel Level, string Message, object? Context);
+
 /// <summary>Keeps log lines in memory so tests can check the game's exact messages.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly List<LogLine> _lines = new();
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
+    public IReadOnlyList<LogLine> Lines => _lines;
 
     public IEnumerable<string> Messages(LogLevel level) => _lines.Where(l => l.Level == level).Select(l => l.Message);
 
@@ -13,7 +16,9 @@ public sealed class MemoryLogSink : ILogSink
 
     public bool Contains(LogLevel level, string message) => _lines.Any(l => l.Level == level && l.Message == message);
 
-    public void Write(LogLevel level, string message) => _lines.Add((level, message));
+    public void Write(LogLevel level, string message) => Write(level, message, null);
+
+    public void Write(LogLevel level, string message, object? context) => _lines.Add(new LogLine(level, message, context));
 
     public void Clear() => _lines.Clear();
 }

@@ -19,6 +19,19 @@ public sealed partial class Camera
         }
     }
 
+    /// <summary>World to camera space as the camera is drawn: <see cref="WorldToCameraMatrix"/> moved by <see cref="Camera.ShakeOffset"/>.</summary>
+    public Matrix4x4 DrawnWorldToCameraMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(CameraToWorldMatrix * Matrix4x4.CreateTranslation(ShakeOffset), out var inverse);
+            return inverse;
+        }
+    }
+
+    /// <summary>Where the camera is drawn from: its position moved by <see cref="Camera.ShakeOffset"/>.</summary>
+    public Vector3 DrawnPosition => Transform.Position + ShakeOffset;
+
     public Matrix4x4 CameraToWorldMatrix => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
 
     /// <summary>

@@ -60,6 +60,12 @@ public sealed partial class Camera : Component
         set => _orthographicSize = MathF.Max(value, 1e-4f);
     }
 
+    /// <summary>
+    /// A world-space offset applied only where the camera is drawn from (a shake, a kick). Every conversion
+    /// between screen and world uses the camera's own placement, so a shake never moves what a pointer aims at.
+    /// </summary>
+    public Vector3 ShakeOffset { get; set; }
+
     public float NearClipPlane { get; set; } = 0.3f;
 
     public float FarClipPlane { get; set; } = 1000f;

@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSettings
 {
+    /// <summary>The pull of the bursting presets: enough to clear a level's ground, whose face stands 1.2 in front of the play plane.</summary>
+    public const float GroundDepthPull = 1.6f;
+
     /// <summary>Most particles alive at once; further emission waits for room.</summary>
     public int MaxParticles { get; set; } = 64;
 
@@ -77,6 +80,12 @@ public sealed class ParticleSettings
     /// <summary>Multiplier of gravity for debris.</summary>
     public float DebrisGravity { get; set; } = 1.4f;
 
+    /// <summary>
+    /// World units the particles are drawn nearer the camera than they move, at the same size on screen: a burst
+    /// on the ground is then drawn in front of the ground's face instead of being cut by it. Drawing only.
+    /// </summary>
+    public float DepthPull { get; set; }
+
     public ParticleSettings Clone() => (ParticleSettings)MemberwiseClone();
 
     /// <summary>Fresh settings for a preset.</summary>
@@ -101,6 +110,7 @@ public sealed class ParticleSettings
             Blend = ParticleBlend.Alpha,
             FlashSize = 4f, FlashDuration = 0.28f, FlashColor = new Color(1f, 0.95f, 0.75f),
             DebrisCount = 22, DebrisColor = new Color(0.28f, 0.22f, 0.18f), DebrisSize = 0.13f, DebrisGravity = 1.5f,
+            DepthPull = GroundDepthPull,
         },
         ParticlePreset.Smoke => new ParticleSettings
         {
@@ -109,7 +119,7 @@ public sealed class ParticleSettings
             Spread = 180f, EmitRadius = 0.3f, Gravity = -0.08f, Drag = 1.2f,
             MinSize = 0.45f, MaxSize = 0.8f, EndSizeFactor = 2.6f,
             StartColor = new Color(0.42f, 0.42f, 0.44f, 0.55f), EndColor = new Color(0.6f, 0.6f, 0.62f, 0f),
-            Blend = ParticleBlend.Alpha,
+            Blend = ParticleBlend.Alpha, DepthPull = GroundDepthPull,
         },
         ParticlePreset.BloodSplash => new ParticleSettings
         {
@@ -118,7 +128,7 @@ public sealed class ParticleSettings
             Direction = Vector3.UnitY, Spread = 75f, Gravity = 1.6f, Drag = 0.4f,
             MinSize = 0.06f, MaxSize = 0.15f, EndSizeFactor = 0.5f,
             StartColor = new Color(0.62f, 0.02f, 0.04f), EndColor = new Color(0.35f, 0f, 0.02f, 0f),
-            Blend = ParticleBlend.Alpha, Shape = ParticleShape.Square,
+            Blend = ParticleBlend.Alpha, Shape = ParticleShape.Square, DepthPull = GroundDepthPull,
         },
         _ => new ParticleSettings(),
     };

@@ -3,13 +3,21 @@ namespace Engine;
 /// <summary>
 /// Colours this object's mesh from <see cref="BottomColor"/> at its lowest vertex to <see cref="TopColor"/>
 /// at its highest (a sky behind a level, earth that darkens with depth). Works on the object's own copy of
-/// the mesh, once, when it is created; the material's colour tints the result as usual.
+/// the mesh, once, when it is created; the material's colour tints the result as usual. A top band
+/// (<see cref="TopBandDepth"/> above 0) gives the vertices that deep under the top their own colour: grass
+/// over earth on a mesh that has rows of vertices there (a subdivided box).
 /// </summary>
 public sealed class VerticalGradient : Component
 {
     public Color TopColor { get; set; } = Color.White;
 
     public Color BottomColor { get; set; } = Color.Black;
+
+    /// <summary>Colour of the vertices within <see cref="TopBandDepth"/> of the highest one.</summary>
+    public Color TopBandColor { get; set; } = Color.White;
+
+    /// <summary>Depth of the top band; 0 (the default) means no band.</summary>
+    public float TopBandDepth { get; set; }
 
     protected internal override void OnCreate()
     {
@@ -33,7 +41,9 @@ public sealed class VerticalGradient : Component
         var span = MathF.Max(high - low, 1e-6f);
         for (var i = 0; i < vertices.Length; i++)
         {
-            colors[i] = Color.Lerp(BottomColor, TopColor, (vertices[i].Y - low) / span);
+            colors[i] = high - vertices[i].Y < TopBandDepth
+                ? TopBandColor
+                : Color.Lerp(BottomColor, TopColor, (vertices[i].Y - low) / span);
         }
 
         mesh.SetColors(colors);

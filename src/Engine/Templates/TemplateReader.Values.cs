@@ -66,6 +66,16 @@ internal sealed partial class TemplateReader
             return new ConstantValue(ReadNumeric(value, underlying, shape, place));
         }
 
+        if (typeof(SceneEventBase).IsAssignableFrom(underlying))
+        {
+            return ReadEvent(value, underlying, place);
+        }
+
+        if (underlying == typeof(LayerMask))
+        {
+            return new ConstantValue(ReadLayerMask(value, place));
+        }
+
         if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("ref", out var reference))
         {
             return ReadReference(reference, underlying, place);
@@ -202,6 +212,29 @@ internal sealed partial class TemplateReader
         }
 
         throw Fail(place, "expected a layer name");
+    }
+
+    /// <summary>A mask written as the names of its layers, ["Ground", "Trap"], or as a number.</summary>
+    private LayerMask ReadLayerMask(JsonElement value, string place)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var bits))
+        {
+            return new LayerMask(bits);
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Fail(place, "expected a list of layer names such as [\"Ground\", \"Trap\"]");
+        }
+
+        var mask = 0;
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            mask |= 1 << ReadLayer(item, $"{place}[{i++}]");
+        }
+
+        return new LayerMask(mask);
     }
 
     private static string DescribeExpected(Type type) =>

@@ -92,6 +92,26 @@ public sealed class ActiveRagdollTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_side_fling_tumbles_the_body_head_first_along_the_push(float side)
+    {
+        using var tester = new SceneTester();
+        PhysicsScene.Ground();
+        var ragdoll = Character(Vector3.Zero);
+        tester.Run(0.5f);
+
+        ragdoll.State = RagdollState.Dead;
+        ragdoll.Pelvis!.AddForce(new Vector3(side * 12000f, 3000f, 0f));
+        tester.Run(0.25f);
+
+        var torso = ragdoll.GetMuscle(HumanBone.Torso)!.Transform;
+        var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(torso.Up, Vector3.UnitY), -1f, 1f)) * RotationMath.Rad2Deg;
+        Assert.True(tilt > 40f, $"tilted only {tilt:F0} degrees");
+        Assert.True(side * torso.Up.X > 0f, "the top of the body leads along the push");
+    }
+
+    [Theory]
     [InlineData(4f, 4f)]
     [InlineData(8f, 8f)]
     [InlineData(16f, 11.5f)]

@@ -26,7 +26,29 @@ public sealed class BombControllerTests : IDisposable
 
     private static BombController Controller => GameSceneTester.Levels.currentLevel!.SceneObject.GetComponentInChildren<BombController>()!;
 
+    /// <summary>Radius of the bomb template's collider.</summary>
+    private const float BombRadius = 0.25f;
+
+    private static AirWallBehaviour Walls => GameSceneTester.Levels.currentLevel!.SceneObject.GetComponentInChildren<AirWallBehaviour>()!;
+
     public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(535f)]
+    public void A_bomb_dragged_to_the_screen_edge_stays_clear_of_the_wall_and_counts_only_once_it_has_landed(float edgeX)
+    {
+        var bomb = Controller.currentBomb!;
+
+        _game.Tester.PressAt(270f, 420f).DragTo(edgeX, 420f, 6).Release(edgeX, 420f);
+
+        var x = bomb.Transform.Position.X;
+        Assert.InRange(x, Walls.InnerLeftX + BombRadius - 1e-3f, Walls.InnerRightX - BombRadius + 1e-3f);
+        Assert.True(MathF.Abs(x) > 3.5f, $"the bomb was let go at x = {x}, not at the edge");
+        _game.Tester.Until(() => bomb.startCountdown, 3f, "the bomb to land and count down");
+        Assert.InRange(bomb.Transform.Position.Y, 2.5f, 2.9f);
+        Assert.Equal(x, bomb.Transform.Position.X, 1);
+    }
 
     [Fact]
     public void A_drag_moves_the_held_bomb_along_x_only_shows_the_line_and_past_the_edge_it_stays_at_the_edge()
@@ -41,7 +63,7 @@ public sealed class BombControllerTests : IDisposable
         _game.Tester.DragTo(2000f, 300f);
         var past = bomb.Transform.Position;
 
-        var edge = Camera.Main!.ScreenToWorldPoint(new Vector3(AppInfo.ScreenWidth, 0f, -Camera.Main.Transform.Position.Z)).X;
+        var edge = Walls.InnerRightX - BombRadius;
         Assert.Equal(start.Y, inside.Y, 4);
         Assert.Equal(start.Z, inside.Z, 4);
         Assert.InRange(inside.X, 1.5f, 3f);

@@ -113,6 +113,36 @@ public sealed class EnemyMoveTests : IDisposable
         Assert.InRange(enemy.limberBody!.Position.X, x - 1.2f, x + 1.2f);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.2f)]
+    [InlineData(2.5f)]
+    [InlineData(3.5f)]
+    public void A_walker_keeps_its_feet_walking_its_markers_for_twenty_seconds(float speed)
+    {
+        var (enemy, _) = Walker(-1.5f, 1.5f, speed);
+        var head = enemy.limber!.GetMuscle(HumanBone.Head)!.RigidBody;
+        _arena.Tester.Frames(2);
+        var standing = head.Position.Y - enemy.Transform.Position.Y;
+        var lowest = standing;
+        var furthestBehind = 0f;
+        bool reachedLeft = false, reachedRight = false;
+
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            _arena.Tester.Frames(1);
+            lowest = MathF.Min(lowest, head.Position.Y - enemy.Transform.Position.Y);
+            furthestBehind = MathF.Max(furthestBehind, MathF.Abs(enemy.limberBody!.Position.X - enemy.Transform.Position.X));
+            reachedLeft |= enemy.Transform.Position.X < -1.45f;
+            reachedRight |= frame > 120 && enemy.Transform.Position.X > 1.45f;
+        }
+
+        Assert.True(reachedLeft && reachedRight, "walks to both markers and back");
+        Assert.True(lowest >= 0.75f * standing, $"head fell to {lowest:F2} of a standing {standing:F2}");
+        Assert.True(furthestBehind < 0.5f, $"body trailed its root by {furthestBehind:F2}");
+        Assert.False(enemy.dead);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

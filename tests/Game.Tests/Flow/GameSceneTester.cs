@@ -9,9 +9,11 @@ namespace Game.Tests.Flow;
 /// <summary>The real game scene on a headless engine, with helpers to find and press its UI elements.</summary>
 internal sealed class GameSceneTester : IDisposable
 {
-    public GameSceneTester(bool withPreferencesFile = true)
+    /// <param name="startLevel">Open the game at this level, as "--level N" does.</param>
+    public GameSceneTester(bool withPreferencesFile = true, int? startLevel = null)
     {
         Tester = new SceneTester(withPreferencesFile, GameSetup.ComponentAssembly);
+        GameSetup.StartLevel = startLevel;
         GameSetup.Start();
         Tester.Frames(1);
     }

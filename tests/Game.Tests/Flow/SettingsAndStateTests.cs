@@ -103,22 +103,25 @@ public sealed class SettingsAndStateTests : IDisposable
     }
 
     [Fact]
-    public void An_impact_pulse_shakes_the_main_camera_briefly_and_puts_it_back()
+    public void An_impact_pulse_shakes_only_the_drawn_view_briefly_and_never_the_camera_itself()
     {
-        var camera = new SceneObject("Main Camera");
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var rest = new System.Numerics.Vector3(0f, 6f, -14f);
         camera.Transform.Position = rest;
+        var aimed = camera.ScreenToWorldPoint(new System.Numerics.Vector3(100f, 400f, 14f));
 
         VibratorManager.Trigger(HapticKind.RigidImpact);
         _tester.Frames(2);
-        Assert.NotEqual(rest, camera.Transform.Position);
-        Assert.InRange(System.Numerics.Vector3.Distance(rest, camera.Transform.Position), 0f, 0.1f);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, camera.ShakeOffset);
+        Assert.InRange(camera.ShakeOffset.Length(), 0f, 0.1f);
+        Assert.Equal(rest, camera.Transform.Position);
+        Assert.Equal(aimed, camera.ScreenToWorldPoint(new System.Numerics.Vector3(100f, 400f, 14f)));
 
         _tester.Seconds(0.3f);
-        Assert.Equal(rest, camera.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.Zero, camera.ShakeOffset);
 
         VibratorManager.Trigger(HapticKind.Success);
         _tester.Frames(2);
-        Assert.Equal(rest, camera.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.Zero, camera.ShakeOffset);
     }
 }

@@ -8,41 +8,44 @@ namespace Game.Tests.LevelLayouts;
 /// <summary>The levels of the real game scene: each is won by its replay, and none is won by doing nothing or by wasted bombs.</summary>
 public sealed class LevelPlayThroughTests
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_replay_wins_the_level_pays_its_coins_and_the_next_level_follows(int level)
+    /// <summary>Every "LevelN.txt" kept in assets/Replays, so each level that has a replay is covered.</summary>
+    public static TheoryData<int> LevelsWithReplays()
     {
-        using var game = new GameSceneTester();
-        ShowLevel(game, level);
+        var data = new TheoryData<int>();
+        foreach (var level in ReplayScript.LevelsWithReplays())
+        {
+            data.Add(level);
+        }
 
-        var played = GameSceneTester.Levels.currentLevel!;
+        return data;
+    }
 
-        // The replay ends with a press on the victory panel's continue button.
-        ReplayScript.ForLevel(level).Play(game.Tester.Host);
-        game.Tester.Until(() => GameSceneTester.Levels.currentLevel!.SceneObject.Name == $"Level{level + 1}", 3f, "the next level");
-
-        Assert.Equal(0, played.currentLevelEnemyNumber);
-        Assert.Equal(GameState.Ready, GameSceneTester.Manager.gameState);
-
-        Assert.Equal(100 + (10 * (level + 1)), GameSceneTester.Manager.coinNumber.Value);
-        Assert.Equal(level + 1, PreferenceStore.GetInt(TagIDs.Level));
+    [Fact]
+    public void Every_level_of_the_cycle_has_a_replay()
+    {
+        Assert.Equal(Enumerable.Range(1, LevelManager.LevelLayoutCount), ReplayScript.LevelsWithReplays());
     }
 
     [Theory]
-    [InlineData(4, 1)]
-    [InlineData(11, 2)]
-    [InlineData(18, 3)]
-    public void A_later_level_repeats_a_first_layout_and_its_replay_wins_it(int level, int layout)
+    [MemberData(nameof(LevelsWithReplays))]
+    public void The_replay_wins_the_level_pays_its_coins_and_the_next_level_follows(int level)
     {
-        using var game = new GameSceneTester();
-        ShowLevel(game, level);
-        Assert.Equal($"Level{level}", GameSceneTester.Levels.currentLevel!.SceneObject.Name);
+        // Started as "--level N --script Replays/LevelN.txt" starts it, so the replay plays as it was found.
+        using var game = new GameSceneTester(startLevel: level);
+        var played = GameSceneTester.Levels.currentLevel!;
+        Assert.Equal($"Level{level}", played.SceneObject.Name);
 
-        ReplayScript.ForLevel(layout).Play(game.Tester.Host);
-        game.Tester.Until(() => GameSceneTester.Levels.currentLevel!.SceneObject.Name == $"Level{(level % 18) + 1}", 3f, "the next level");
+        // The replay ends with a press on the victory panel's continue button.
+        var reachedVictory = false;
+        game.Tester.Host.FrameEnded += _ => reachedVictory |= GameSceneTester.Manager.gameState == GameState.Victory;
+        ReplayScript.ForLevel(level).Play(game.Tester.Host);
+        var next = $"Level{(level % LevelManager.LevelLayoutCount) + 1}";
+        game.Tester.Until(() => GameSceneTester.Levels.currentLevel!.SceneObject.Name == next, 4f, "the next level");
 
+        Assert.True(reachedVictory);
+        Assert.Equal(0, played.currentLevelEnemyNumber);
+        Assert.Equal(GameState.Ready, GameSceneTester.Manager.gameState);
+        Assert.Equal(100 + (10 * (level + 1)), GameSceneTester.Manager.coinNumber.Value);
         Assert.Equal(level + 1, PreferenceStore.GetInt(TagIDs.Level));
     }
 
@@ -98,18 +101,4 @@ public sealed class LevelPlayThroughTests
         Assert.Equal(1, LevelRun.Level.currentLevelBombNumber);
     }
 
-    private static void ShowLevel(GameSceneTester game, int level)
-    {
-        if (Camera.Main is null)
-        {
-            SceneObject.Find("Main Camera")!.AddComponent<Camera>();
-        }
-
-        if (level != 1)
-        {
-            GameSceneTester.Levels.levelNumber = level;
-            GameSceneTester.Levels.ShowLevel(level);
-            game.Tester.Frames(1);
-        }
-    }
 }

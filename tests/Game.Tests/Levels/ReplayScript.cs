@@ -43,7 +43,18 @@ internal sealed class ReplayScript
     }
 
     public static ReplayScript ForLevel(int level) =>
-        new(File.ReadAllText(Path.Combine(Testing.SceneTester.RepositoryAssets, "Replays", $"Level{level}.txt")));
+        new(File.ReadAllText(Path.Combine(ReplaysFolder, $"Level{level}.txt")));
+
+    /// <summary>The level numbers of every "LevelN.txt" in assets/Replays, in order.</summary>
+    public static IReadOnlyList<int> LevelsWithReplays() =>
+        Directory.EnumerateFiles(ReplaysFolder, "Level*.txt")
+            .Select(path => Path.GetFileNameWithoutExtension(path)["Level".Length..])
+            .Select(number => int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var level) ? level : 0)
+            .Where(level => level > 0)
+            .Order()
+            .ToArray();
+
+    private static string ReplaysFolder => Path.Combine(Testing.SceneTester.RepositoryAssets, "Replays");
 
     public bool Finished => _next >= _events.Count;
 

@@ -12,6 +12,11 @@ public sealed partial class BombBehaviour
 
     public const float ExplodeEffectSeconds = 3f;
 
+    /// <summary>The view's jolt at a blast, in world units and seconds; it moves only what is drawn.</summary>
+    public const float BlastKickStrength = 0.28f;
+
+    public const float BlastKickSeconds = 0.32f;
+
     /// <summary>Line-of-sight rays aim this far above a receiver's origin (an enemy's chest).</summary>
     private static readonly Vector3 SightTargetOffset = new(0f, 1f, 0f);
 
@@ -34,7 +39,7 @@ public sealed partial class BombBehaviour
     /// <summary>
     /// The blast: every receiver in <see cref="explosiveRadius"/> is treated in ascending
     /// <see cref="ICanBombAttack.DamageOrder"/> (ties: the one the query found later first), receivers that
-    /// want it only with a clear line of sight; then the effect, and the bomb goes back to its pool.
+    /// want it only with a clear line of sight; then the effect and a kick of the view, and the bomb goes back to its pool.
     /// </summary>
     public void Explode()
     {
@@ -59,6 +64,7 @@ public sealed partial class BombBehaviour
         _blastTargets.Clear();
         var pools = ObjectPoolManager.KInstance;
         pools?.Spawn(ExplodeEffectPoolPath, centre, Quaternion.Identity, ExplodeEffectSeconds);
+        CameraShake.Kick(Vector3.UnitY, BlastKickStrength, BlastKickSeconds);
         pools?.DeSpawn(SceneObject);
         LevelManager.KInstance?.currentLevel?.ReduceExistBombNumber();
     }

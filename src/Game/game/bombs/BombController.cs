@@ -8,9 +8,9 @@ using KestrelFramework;
 /// and follows the pointer along world X while the press lasts; the release launches it, the stock drops by
 /// one, and 0.1 s later the next bomb grows in while stock remains. Input counts only while the game state
 /// is <see cref="GameState.Gaming"/>. Every bomb it takes stays its child until it explodes, so bombs go
-/// with the level.
+/// with the level. When the won level's panel comes up, a bomb not yet launched shrinks away.
 /// <para>States: waiting (before the start), reloading (a bomb grows in), ready, aiming (a press on the
-/// play area is held), empty (stock used up).</para>
+/// play area is held), empty (stock used up), put away (nothing held).</para>
 /// </summary>
 public sealed class BombController : Component
 {
@@ -38,8 +38,15 @@ public sealed class BombController : Component
     /// <summary>A press that began on the play area while a bomb was held is going on.</summary>
     public bool mouseDown;
 
+    /// <summary>How quickly an unlaunched bomb shrinks away when it is put away.</summary>
+    public const float PutAwaySeconds = 0.15f;
+
     private Action<GameStart>? _onGameStart;
+
+    /// <summary>The bomb growing in, before it becomes <see cref="currentBomb"/>.</summary>
+    private BombBehaviour? _growing;
     private Action? _reload;
+    private AirWallBehaviour? _walls;
 
     /// <summary>Brings up the next bomb to aim, if the level has stock left. Called on <see cref="GameStart"/> and after each launch.</summary>
     public void GetBomb(GameStart? gameStart)
@@ -58,7 +65,12 @@ public sealed class BombController : Component
         }
 
         spawned.LocalScale = Vector3.Zero;
-        spawned.TweenScale(Vector3.One, GrowSeconds).OnComplete(() => currentBomb = bomb);
+        _growing = bomb;
+        spawned.TweenScale(Vector3.One, GrowSeconds).OnComplete(() =>
+        {
+            currentBomb = bomb;
+            _growing = null;
+        });
     }
 
     /// <summary>Launches the held bomb: it falls, the stock drops by one, and the next comes up after the reload.</summary>
@@ -110,7 +122,7 @@ public sealed class BombController : Component
             {
                 if (Input.PointerHeld)
                 {
-                    FollowPointer(currentBomb.Transform, pointer);
+                    FollowPointer(currentBomb, pointer);
                 }
 
                 if (Input.PointerUp)
@@ -122,6 +134,29 @@ public sealed class BombController : Component
         }
 
         downPos = new Vector3(pointer, 0f);
+    }
+
+    /// <summary>For a won level's panel: the held or growing bomb shrinks away with its ring and aim line, so nothing of the aiming shows under it.</summary>
+    public void PutAwayUnlaunched()
+    {
+        PutAway(currentBomb);
+        PutAway(_growing);
+        currentBomb = null;
+        _growing = null;
+        mouseDown = false;
+    }
+
+    private static void PutAway(BombBehaviour? bomb)
+    {
+        if (bomb is null || !bomb.SceneObject.IsAlive())
+        {
+            return;
+        }
+
+        var body = bomb.SceneObject;
+        bomb.lineRenderer?.SceneObject.SetActive(false);
+        Tweens.KillTarget(bomb.Transform);
+        bomb.Transform.TweenScale(Vector3.Zero, PutAwaySeconds).OnComplete(() => body.SetActive(false));
     }
 
     /// <summary>A pre-placed bomb: dynamic at once so it settles, armed a moment later; it never counts against the stock.</summary>
@@ -147,8 +182,12 @@ public sealed class BombController : Component
         bomb.AttachTimer(SettleBeforeArming, bomb.Fire);
     }
 
-    /// <summary>Moves the held bomb to the pointer's world X (clamped to the screen), keeping its height and depth.</summary>
-    private static void FollowPointer(Transform bomb, Vector2 pointer)
+    /// <summary>
+    /// Moves the held bomb to the pointer's world X, keeping its height and depth. The pointer is clamped to
+    /// the screen, and the bomb to the space between the level's side walls less its own radius, so a bomb let
+    /// go at the edge falls freely instead of brushing the wall (which would start its countdown in mid-air).
+    /// </summary>
+    private void FollowPointer(BombBehaviour bomb, Vector2 pointer)
     {
         var camera = Camera.Main;
         if (camera is null)
@@ -158,6 +197,20 @@ public sealed class BombController : Component
 
         var x = Math.Clamp(pointer.X, 0f, AppInfo.ScreenWidth);
         var world = camera.ScreenToWorldPoint(new Vector3(x, pointer.Y, -camera.Transform.Position.Z));
-        bomb.Position = bomb.Position with { X = world.X };
+        bomb.Transform.Position = bomb.Transform.Position with { X = ClampBetweenWalls(world.X, bomb) };
+    }
+
+    private float ClampBetweenWalls(float x, BombBehaviour bomb)
+    {
+        _walls ??= Transform.Root.SceneObject.GetComponentInChildren<AirWallBehaviour>();
+        if (_walls is null || !_walls.SceneObject.IsAlive())
+        {
+            return x;
+        }
+
+        var radius = bomb.collider is SphereCollider sphere ? sphere.Radius * MathF.Abs(bomb.Transform.LossyScale.X) : 0f;
+        var left = _walls.InnerLeftX + radius;
+        var right = _walls.InnerRightX - radius;
+        return left <= right ? Math.Clamp(x, left, right) : (left + right) * 0.5f;
     }
 }

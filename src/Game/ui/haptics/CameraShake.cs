@@ -4,19 +4,18 @@ using Engine;
 namespace KestrelFramework;
 
 /// <summary>
-/// A short shake of the main camera: the desktop's stand-in for a vibration motor. It offsets the
-/// camera around wherever the game put it (a camera moved during a shake becomes the new rest
-/// position) and puts it back at the end. The pattern is a fixed decaying wobble, so it uses no
-/// randomness and never changes a replay. It runs on the real clock, so a pause never leaves the
-/// camera off its rest position.
+/// A short shake of the main camera: the desktop's stand-in for a vibration motor, and the kick of a blast.
+/// It moves only where the camera is drawn from (<see cref="Camera.ShakeOffset"/>), never the camera's own
+/// placement, so aiming, picking and every screen-to-world mapping stay where they were: the same input gives
+/// the same game with vibration on or off. The pattern is a fixed decaying wobble (no randomness), on the real
+/// clock, so a pause never leaves the view shaken.
 /// </summary>
 public sealed class CameraShake : Component
 {
     /// <summary>Length of one impact shake in seconds.</summary>
     public const float ImpactSeconds = 0.15f;
 
-    private Vector3 _rest;
-    private Vector3 _lastApplied;
+    private Vector3 _direction;
     private float _strength;
     private float _duration;
     private float _elapsed;
@@ -25,19 +24,15 @@ public sealed class CameraShake : Component
     public bool IsShaking => Enabled && _elapsed < _duration;
 
     /// <summary>Shakes the main camera by up to <paramref name="strength"/> world units; a stronger shake replaces a weaker one.</summary>
-    public static void Shake(float strength, float duration = ImpactSeconds)
-    {
-        var camera = GameCamera.MainTransform();
-        if (camera is null)
-        {
-            return;
-        }
+    public static void Shake(float strength, float duration = ImpactSeconds) => Begin(strength, duration, Vector3.Zero);
 
-        var shake = camera.SceneObject.GetComponentOrAdd<CameraShake>();
-        shake.Begin(strength, duration);
-    }
+    /// <summary>
+    /// A kick: the view jolts by <paramref name="strength"/> along <paramref name="direction"/> (in the view's plane)
+    /// and wobbles back to rest over <paramref name="duration"/>.
+    /// </summary>
+    public static void Kick(Vector3 direction, float strength, float duration) => Begin(strength, duration, direction);
 
-    /// <summary>Ends a running shake at once, camera back at rest.</summary>
+    /// <summary>Ends a running shake at once, view back at rest.</summary>
     public static void Stop()
     {
         var camera = GameCamera.MainTransform();
@@ -46,12 +41,6 @@ public sealed class CameraShake : Component
 
     protected override void OnAfterFrame()
     {
-        var t = Transform;
-        if (t.Position != _lastApplied)
-        {
-            _rest = t.Position;
-        }
-
         _elapsed += Time.UnscaledDeltaTime;
         if (_elapsed >= _duration)
         {
@@ -60,21 +49,39 @@ public sealed class CameraShake : Component
         }
 
         var fade = 1f - (_elapsed / _duration);
-        var wobble = new Vector3(MathF.Sin(_elapsed * 97f), MathF.Cos(_elapsed * 71f), 0f) * (_strength * fade);
-        t.Position = _rest + wobble;
-        _lastApplied = t.Position;
-    }
-
-    private void Begin(float strength, float duration)
-    {
-        if (!Enabled || _elapsed >= _duration)
+        var wobble = new Vector3(MathF.Sin(_elapsed * 97f), MathF.Cos(_elapsed * 71f), 0f);
+        if (_direction != Vector3.Zero)
         {
-            _rest = Transform.Position;
-            _lastApplied = _rest;
-            _strength = 0f;
+            // A jolt along the kick first, then the wobble as it settles.
+            wobble = (_direction * MathF.Cos(_elapsed * 40f)) + (wobble * 0.35f);
         }
 
-        _strength = MathF.Max(_strength, strength);
+        Apply(wobble * (_strength * fade * fade));
+    }
+
+    protected override void OnDisable() => Apply(Vector3.Zero);
+
+    private static void Begin(float strength, float duration, Vector3 direction)
+    {
+        var camera = GameCamera.MainTransform();
+        if (camera is null || strength <= 0f || duration <= 0f)
+        {
+            return;
+        }
+
+        camera.SceneObject.GetComponentOrAdd<CameraShake>().Start(strength, duration, direction);
+    }
+
+    private void Start(float strength, float duration, Vector3 direction)
+    {
+        if (IsShaking && strength < _strength)
+        {
+            return;
+        }
+
+        var flat = direction with { Z = 0f };
+        _direction = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
+        _strength = strength;
         _duration = duration;
         _elapsed = 0f;
         Enabled = true;
@@ -82,13 +89,16 @@ public sealed class CameraShake : Component
 
     private void End()
     {
-        if (Transform.Position == _lastApplied)
-        {
-            Transform.Position = _rest;
-        }
-
         _elapsed = _duration;
-        _lastApplied = _rest;
+        Apply(Vector3.Zero);
         Enabled = false;
+    }
+
+    private void Apply(Vector3 offset)
+    {
+        if (GetComponent<Camera>() is { } camera)
+        {
+            camera.ShakeOffset = offset;
+        }
     }
 }

@@ -39,6 +39,9 @@ public sealed class VictoryPanel : VictoryPanelProperty
             game.gameState = GameState.Victory;
         }
 
+        // The dimmer lets the level show through: a bomb still held up there would sit under the banner.
+        LevelManager.KInstance?.currentLevel?.SceneObject.GetComponentInChildren<BombController>()?.PutAwayUnlaunched();
+
         if (PanelBG_Ima is { } dimmer)
         {
             dimmer.Color = new Color(0f, 0f, 0f, 0f);

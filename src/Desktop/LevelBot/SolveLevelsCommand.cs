@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Globalization;
+using Desktop.CommandLine;
+using Engine;
+
+namespace Desktop.LevelBot;
+
+/// <summary>
+/// "solve-levels [--level N] [--out DIR] [--jobs J]": the level bot. For each level it checks that doing
+/// nothing wins nothing, searches drop columns and timings until the level is won within its stock,
+/// writes the winning drops as a replay script (LevelN.txt in DIR), and judges how forgiving the level is by
+/// how many of a fixed, seeded set of single random drops win. It prints one table row per level.
+/// </summary>
+internal static class SolveLevelsCommand
+{
+    public const string Verb = "solve-levels";
+
+    /// <summary>How many single random drops a level's difficulty is judged by.</summary>
+    public const int RandomDropCount = 24;
+
+    public const string Usage = """
+        Usage: Desktop solve-levels [--level N] [--out DIR] [--jobs J]
+
+        The level bot. For each level (all 18, or only N) it plays headless runs of the real game:
+          - with no drop at all, which must not win;
+          - drops searched in a fixed order (single drops across the view, then pairs, then seeded
+            random plans of the whole stock) until one wins within the level's stock; the winning
+            drops, the tap that starts the level and the press on the victory panel's continue
+            button are written as the replay script DIR/LevelN.txt (the --script format);
+          - a fixed, seeded set of 24 single random drops, to show how many of them win.
+        It prints: level, stock, searched runs, first win found after N runs, share of random single
+        drops that win, and the time taken. Runs are deterministic: the same levels give the same table
+        and the same replays on any machine and with any number of jobs.
+
+          --level N   only level N (1-18)
+          --out DIR   where the replays go (default: the Replays folder of the assets)
+          --jobs J    runs at once, each job a worker process of its own (default: the number of
+                      processors, at most 8; 1 runs everything in this process)
+
+        Exit codes: 0 every level solved and none won by doing nothing, 1 otherwise, 64 bad arguments.
+        """;
+
+    public static int Run(string[] args)
+    {
+        if (TrialPool.IsWorker(args))
+        {
+            return TrialPool.ServeWorker();
+        }
+
+        if (!TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Error: {error} See '{Verb} --help'.");
+            return ExitCodes.BadArguments;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(Usage);
+            return ExitCodes.Ok;
+        }
+
+        var assets = AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
+        var outFolder = options.OutFolder ?? (assets is null ? null : Path.Combine(assets, "Replays"));
+        if (outFolder is null)
+        {
+            Console.Error.WriteLine("Error: the assets folder was not found; give --out DIR.");
+            return ExitCodes.BadArguments;
+        }
+
+        Directory.CreateDirectory(outFolder);
+        Log.ConsoleEnabled = false;
+        var levels = options.Level is { } only ? new[] { only } : Enumerable.Range(1, KestrelFramework.LevelManager.LevelLayoutCount).ToArray();
+        try
+        {
+            return SolveAll(levels, options.Jobs, outFolder) ? ExitCodes.Ok : ExitCodes.Failure;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Error: " + e.Message);
+            return ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>Solves <paramref name="levels"/> one after the other, printing a row each; true when all are solved and none is won by doing nothing.</summary>
+    private static bool SolveAll(int[] levels, int jobs, string outFolder)
+    {
+        var allGood = true;
+        using (var pool = new TrialPool(jobs))
+        {
+            Console.WriteLine($"Level bot: {levels.Length} level(s), {pool.Jobs} job(s), replays to {Path.GetFullPath(outFolder)}");
+            Console.WriteLine(LevelReport.Header);
+            var total = Stopwatch.StartNew();
+            foreach (var level in levels)
+            {
+                var report = SolveOne(pool, level, outFolder);
+                allGood &= report.Solved && !report.WonWithNoDrop;
+                Console.WriteLine(report.Row());
+            }
+
+            Console.WriteLine($"All done in {total.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s.");
+        }
+
+        return allGood;
+    }
+
+    private static LevelReport SolveOne(TrialPool pool, int level, string outFolder)
+    {
+        var watch = Stopwatch.StartNew();
+        var facts = LevelTrial.Inspect(level);
+        var idle = pool.RunAll(level, new[] { DropPlan.Nothing })[0];
+        var search = pool.Search(level, DropSearch.Plans(level, facts.Stock), DropSearch.MaxPlans, r => r.Outcome == TrialOutcome.Won);
+        string? replayNote = null;
+        if (search.FoundPlan is { } plan)
+        {
+            replayNote = WriteReplay(level, facts, plan, search.FoundIndex!.Value + 1, outFolder);
+        }
+
+        var singles = pool.RunAll(level, DropSearch.RandomSingles(level, RandomDropCount));
+        var randomWins = singles.Count(r => r.Outcome == TrialOutcome.Won);
+        return new LevelReport(
+            level,
+            facts,
+            Runs: 1 + search.Runs + singles.Length,
+            FirstWin: search.FoundIndex + 1,
+            WonWithNoDrop: idle.Outcome == TrialOutcome.Won,
+            RandomWins: randomWins,
+            RandomDrops: singles.Length,
+            Seconds: watch.Elapsed.TotalSeconds,
+            ReplayProblem: replayNote);
+    }
+
+    /// <summary>
+    /// Plays the winning plan to the victory decision, adds the press on the continue button once the
+    /// panel is up, checks that the whole script brings the next level, and writes it. Returns a problem, or null.
+    /// </summary>
+    private static string? WriteReplay(int level, LevelFacts facts, DropPlan plan, int afterRuns, string outFolder)
+    {
+        var played = LevelTrial.Replay(level, plan.ToScript(), plan.LastDropTime + LevelTrial.SettleSeconds + 4);
+        if (played.VictoryAt is not { } victoryAt)
+        {
+            return "the winning drops did not reach the victory decision when played again";
+        }
+
+        for (var wait = 1.5; wait <= 4.5; wait += 1.0)
+        {
+            var continueAt = Math.Ceiling((victoryAt + wait) * 20) / 20;
+            var script = plan.ToScript(continueAt);
+            if (!LevelTrial.Replay(level, script, continueAt + 6).NextLevelShown)
+            {
+                continue;
+            }
+
+            var layout = facts.Layout == $"Level{level}" ? string.Empty : $" (layout of {facts.Layout})";
+            var header =
+                $"# Level {level}{layout}: won by {plan.Drops.Count} drop(s) of {facts.Stock}, found by the level bot after {afterRuns} run(s).\n" +
+                $"# Drops: {plan}. Written by '{Verb}'; run it again after changing the level.\n" +
+                "# game-time  event  arguments      (pixels of the game view, origin top left, y down)\n";
+            File.WriteAllText(Path.Combine(outFolder, $"Level{level}.txt"), header + script);
+            return null;
+        }
+
+        return "the continue button never brought the next level";
+    }
+
+    private static bool TryParse(string[] args, out SolveOptions options, out string? error)
+    {
+        options = new SolveOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (name is "--help" or "-h")
+            {
+                options = options with { Help = true };
+                return true;
+            }
+
+            if (name is not ("--level" or "--out" or "--jobs"))
+            {
+                error = $"Unknown option '{name}'.";
+                return false;
+            }
+
+            if (i + 1 >= args.Length)
+            {
+                error = $"{name} needs a value.";
+                return false;
+            }
+
+            var value = args[++i];
+            switch (name)
+            {
+                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level is >= 1 and <= KestrelFramework.LevelManager.LevelLayoutCount:
+                    options = options with { Level = level };
+                    break;
+                case "--level":
+                    error = $"--level needs a level from 1 to {KestrelFramework.LevelManager.LevelLayoutCount}, not '{value}'.";
+                    return false;
+                case "--jobs" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) && jobs is >= 1 and <= 64:
+                    options = options with { Jobs = jobs };
+                    break;
+                case "--jobs":
+                    error = $"--jobs needs a whole number from 1 to 64, not '{value}'.";
+                    return false;
+                default:
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--out needs a folder.";
+                        return false;
+                    }
+
+                    options = options with { OutFolder = value };
+                    break;
+            }
+        }
+
+        return true;
+    }
+
+    private sealed record SolveOptions
+    {
+        public bool Help { get; init; }
+
+        public int? Level { get; init; }
+
+        public string? OutFolder { get; init; }
+
+        public int Jobs { get; init; } = Math.Clamp(Environment.ProcessorCount, 1, 8);
+    }
+}

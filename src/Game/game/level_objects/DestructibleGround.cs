@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Solid ground that every blast bites into. The vertices of its front face (local z ≤ 0) that lie within
+/// 1.3 × the blast radius of the bomb, measured in the world X-Y plane, move onto the circle of that radius
+/// around the blast; those that lay inside it are also pushed 3 units back along world +Z. So a round
+/// pocket is cut into the face, and successive blasts dig on into what earlier ones left. The mesh collider
+/// takes the new shape one frame after the blast, rebuilding only the chunks whose vertices moved.
+/// <para>The collider keeps exactly these vertices; the drawn mesh also gets fresh normals so the pocket
+/// is shaded as a hollow, and the vertices pushed back take <see cref="pocketColor"/>.</para>
+/// </summary>
+public sealed class DestructibleGround : Component, ICanBombAttack
+{
+    /// <summary>Vertices within this many blast radii are moved onto the blast's circle.</summary>
+    public const float ReachFactor = 1.3f;
+
+    /// <summary>How far back (world +Z) the vertices inside the blast radius are pushed.</summary>
+    public const float PushBack = 3f;
+
+    /// <summary>The drawn mesh; this object's own copy is the one dented.</summary>
+    public MeshFilter? myMeshFilter;
+
+    /// <summary>The collider that takes the dented shape a frame after each blast.</summary>
+    public MeshCollider? myMeshCollider;
+
+    /// <summary>The vertex positions in mesh space, edited in place by every blast.</summary>
+    public Vector3[] verti = Array.Empty<Vector3>();
+
+    /// <summary>Colour given to the vertices a blast pushes back: the deep earth at the bottom of a pocket.</summary>
+    public Color pocketColor = new(0.3f, 0.2f, 0.14f);
+
+    private Color[] _colors = Array.Empty<Color>();
+    private Action? _updateCollider;
+
+    public bool IsCanTrigger { get; set; }
+
+    public bool Canward { get; set; }
+
+    public int DamageOrder { get; set; }
+
+    /// <summary>Dents the front face around <paramref name="bomb"/>; the collider follows one frame later.</summary>
+    public void Detonated(BombBehaviour bomb) => Dent(bomb.Transform.Position, bomb.explosiveRadius);
+
+    /// <summary>
+    /// Bites a circle of <paramref name="radius"/> around <paramref name="centre"/> (world) into the front face
+    /// and schedules the collider update for the next frame. Allocates nothing.
+    /// </summary>
+    public void Dent(Vector3 centre, float radius)
+    {
+        var mesh = myMeshFilter?.Mesh;
+        if (mesh is null || verti.Length != mesh.VertexCount)
+        {
+            return;
+        }
+
+        var toWorld = Transform.LocalToWorld;
+        Matrix4x4.Invert(toWorld, out var toLocal);
+        var reach = ReachFactor * radius;
+        for (var j = 0; j < verti.Length; j++)
+        {
+            var v = verti[j];
+            if (v.Z > 0f)
+            {
+                continue;
+            }
+
+            var w = Vector3.Transform(v, toWorld);
+            var c = new Vector3(centre.X, centre.Y, w.Z);
+            var d = Vector3.Distance(w, c);
+            if (d >= reach)
+            {
+                continue;
+            }
+
+            // At the very centre there is no direction to move along: the vertex keeps its place in the plane.
+            var p = d > 0f ? c + ((w - c) * (radius / d)) : c;
+            if (d < radius)
+            {
+                p.Z += PushBack;
+                if (_colors.Length > j)
+                {
+                    _colors[j] = pocketColor;
+                }
+            }
+
+            verti[j] = Vector3.Transform(p, toLocal);
+        }
+
+        verti.CopyTo(mesh.EditVertices());
+        mesh.MarkVerticesChanged();
+        mesh.RecalculateNormals();
+        if (_colors.Length == verti.Length)
+        {
+            mesh.SetColors(_colors);
+        }
+
+        _updateCollider ??= UpdateCollider;
+        this.AttachTimer(Time.DeltaTime, _updateCollider);
+    }
+
+    protected override void OnStart()
+    {
+        myMeshFilter = SceneObject.GetComponentOrAdd<MeshFilter>();
+        myMeshCollider = SceneObject.GetComponentOrAdd<MeshCollider>();
+        var mesh = myMeshFilter.Mesh;
+        if (mesh is null)
+        {
+            Log.Error($"{SceneObject.Name}: destructible ground has no mesh to dent.");
+            return;
+        }
+
+        verti = mesh.GetVertices();
+        _colors = mesh.Colors.ToArray();
+        if (myMeshCollider.TriangleCount == 0)
+        {
+            myMeshCollider.SetMesh(verti, mesh.Triangles);
+        }
+    }
+
+    /// <summary>The collider takes the mesh as it is now; only the chunks with moved vertices are rebuilt.</summary>
+    private void UpdateCollider()
+    {
+        var mesh = myMeshFilter?.Mesh;
+        if (mesh is not null && myMeshCollider is not null)
+        {
+            myMeshCollider.SetMesh(mesh.Vertices, mesh.Triangles);
+        }
+    }
+}
