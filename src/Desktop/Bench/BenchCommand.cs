@@ -30,6 +30,7 @@ internal static class BenchCommand
     private const double RenderBudgetLargeMs = 33;
     private const double StartupBudgetMs = 1500;
     private const double WholeRunFactorBudget = 100;
+    private const double DentBudgetMs = 2;
 
     public static int Run(string[] args)
     {
@@ -84,6 +85,7 @@ internal static class BenchCommand
             WarmUp(report, assets);
             var runs = HeadlessLevels(report, levels, assets, scratch);
             OneOffCosts(report, runs);
+            Dent(report, assets);
             WholeRun(report, assets, scratch);
             if (render && ProcessBench.HasDisplay)
             {
@@ -216,6 +218,18 @@ internal static class BenchCommand
 
         var ratio = later > 0 ? value / later : 0;
         report.AppendLine(($"| {name} | {value:F2} | {ratio:F1}x{(ratio > 2 ? " (over budget)" : string.Empty)} |"));
+    }
+
+    private static void Dent(StringBuilder report, string assets)
+    {
+        report.AppendLine("## Dent plus collider rebuild");
+        report.AppendLine();
+        var figures = DentBench.Run(assets);
+        report.AppendLine(figures is null
+            ? "The destructible ground template was not found: not measured."
+            : ($"Budget: under {DentBudgetMs:F0} ms per blast. One bomb's bite into fresh destructible ground, the drawn mesh dented and the collider rebuilt " +
+               $"({figures.Chunks} of its {figures.AllChunks} chunks): median {Mark(figures.MedianMs, DentBudgetMs)} ms, worst {Mark(figures.WorstMs, DentBudgetMs)} ms."));
+        report.AppendLine();
     }
 
     /// <summary>A whole headless run of level 3's replay in a new process, start-up included.</summary>
