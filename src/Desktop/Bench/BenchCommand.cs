@@ -159,38 +159,67 @@ internal static class BenchCommand
         return runs;
     }
 
-    /// <summary>The frames of one-off work (first blast, victory, next level's load) against a later blast's.</summary>
+    /// <summary>
+    /// The frames of one-off work (first blast, victory, next level's load) against a later blast's, and each beside
+    /// the same frame of a later run: the same layout's first blast when it plays again, later victories and loads.
+    /// </summary>
     private static void OneOffCosts(StringBuilder report, List<(int Level, HeadlessLevelBench Run)> runs)
     {
         var laterBlasts = new List<double>();
+        var laterVictories = new List<double>();
+        var laterLoads = new List<double>();
         double? firstBlast = null;
         var firstBlastLevel = 0;
+        double? sameBlastAgain = null;
+        var sameBlastLevel = 0;
         double? victory = null;
         double? load = null;
+        HeadlessLevelBench? firstBlastRun = null;
         foreach (var (level, run) in runs)
         {
-            foreach (var frame in run.BlastFrames)
+            for (var b = 0; b < run.BlastFrames.Count; b++)
             {
-                var ms = run.Samples.MillisecondsAt(frame);
+                var ms = run.Samples.MillisecondsAt(run.BlastFrames[b]);
                 if (firstBlast is null)
                 {
                     firstBlast = ms;
                     firstBlastLevel = level;
+                    firstBlastRun = run;
+                    continue;
+                }
+
+                laterBlasts.Add(ms);
+                if (b == 0 && sameBlastAgain is null && firstBlastRun is not null && SameLayoutPlayed(firstBlastRun, run))
+                {
+                    sameBlastAgain = ms;
+                    sameBlastLevel = level;
+                }
+            }
+
+            if (run.VictoryFrame >= 0)
+            {
+                var ms = run.Samples.MillisecondsAt(run.VictoryFrame);
+                if (victory is null)
+                {
+                    victory = ms;
                 }
                 else
                 {
-                    laterBlasts.Add(ms);
+                    laterVictories.Add(ms);
                 }
             }
 
-            if (victory is null && run.VictoryFrame >= 0)
+            if (run.NextLevelLoadFrame >= 0)
             {
-                victory = run.Samples.MillisecondsAt(run.VictoryFrame);
-            }
-
-            if (load is null && run.NextLevelLoadFrame >= 0)
-            {
-                load = run.Samples.MillisecondsAt(run.NextLevelLoadFrame);
+                var ms = run.Samples.MillisecondsAt(run.NextLevelLoadFrame);
+                if (load is null)
+                {
+                    load = ms;
+                }
+                else
+                {
+                    laterLoads.Add(ms);
+                }
             }
         }
 
@@ -198,26 +227,34 @@ internal static class BenchCommand
         report.AppendLine("## One-off frames (no stutter)");
         report.AppendLine();
         report.AppendLine("Budget: the first blast of a run, its first victory and the next level's load cost at most twice a later blast's frame.");
+        report.AppendLine("Beside each, the same kind of frame later in the run: what is left of it is the work itself, not a first use.");
         report.AppendLine();
-        report.AppendLine("| frame | ms | against a later blast (median of " + laterBlasts.Count + ") |");
-        report.AppendLine("|---|---|---|");
-        report.AppendLine(($"| a later blast | {later:F2} | 1.0x |"));
-        OneOffRow(report, $"first blast of the run (level {firstBlastLevel})", firstBlast, later);
-        OneOffRow(report, "first victory", victory, later);
-        OneOffRow(report, "first next-level load", load, later);
+        report.AppendLine($"| frame | ms | against a later blast (median of {laterBlasts.Count}) | the same frame later in the run |");
+        report.AppendLine("|---|---|---|---|");
+        report.AppendLine(($"| a later blast | {later:F2} | 1.0x | |"));
+        OneOffRow(report, $"first blast of the run (level {firstBlastLevel})", firstBlast, later,
+            sameBlastAgain is { } again ? ($"{again:F2} ms (the same layout's first blast, level {sameBlastLevel})") : "-");
+        OneOffRow(report, "first victory", victory, later, Median("later victories", laterVictories));
+        OneOffRow(report, "first next-level load", load, later, Median("later next-level loads", laterLoads));
         report.AppendLine();
     }
 
-    private static void OneOffRow(StringBuilder report, string name, double? ms, double later)
+    private static bool SameLayoutPlayed(HeadlessLevelBench first, HeadlessLevelBench other) =>
+        other.Samples.Count == first.Samples.Count && other.BlastFrames.Count > 0 && other.BlastFrames[0] == first.BlastFrames[0];
+
+    private static string Median(string what, List<double> values) =>
+        values.Count == 0 ? "-" : ($"{FrameSamples.Percentile(values, 50):F2} ms (median of {values.Count} {what})");
+
+    private static void OneOffRow(StringBuilder report, string name, double? ms, double later, string sameLater)
     {
         if (ms is not { } value)
         {
-            report.AppendLine($"| {name} | - | not seen |");
+            report.AppendLine($"| {name} | - | not seen | |");
             return;
         }
 
         var ratio = later > 0 ? value / later : 0;
-        report.AppendLine(($"| {name} | {value:F2} | {ratio:F1}x{(ratio > 2 ? " (over budget)" : string.Empty)} |"));
+        report.AppendLine(($"| {name} | {value:F2} | {ratio:F1}x{(ratio > 2 ? " (over budget)" : string.Empty)} | {sameLater} |"));
     }
 
     private static void Dent(StringBuilder report, string assets)

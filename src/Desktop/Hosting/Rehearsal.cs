@@ -21,6 +21,35 @@ internal static class Rehearsal
     /// <summary>Game time played at most (level 1's drop wins in about 8 s; the next level loads 3 s later).</summary>
     private const double MaxGameSeconds = 14;
 
+    /// <summary>The rehearsal ends this many frames into the next level: its load and first frames have run by then.</summary>
+    private const int FramesInNextLevel = 10;
+
+    /// <summary>
+    /// Plays the rehearsal on a thread of its own, for a caller that has other work meanwhile that keeps off the
+    /// engine (opening the window); join the thread before using the engine.
+    /// </summary>
+    public static Thread Start(string? assetsFolder)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                Run(assetsFolder);
+            }
+            catch (Exception e)
+            {
+                // Never the end of the game: without the rehearsal only the first blast may stutter.
+                Log.Warning($"The start-up rehearsal stopped early: {e.Message}");
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Rehearsal",
+        };
+        thread.Start();
+        return thread;
+    }
+
     /// <summary>Plays the rehearsal and returns its wall time in milliseconds, or null when there is nothing to play.</summary>
     public static double? Run(string? assetsFolder)
     {
@@ -51,10 +80,16 @@ internal static class Rehearsal
 
             var player = new ScriptPlayer(InputScript.Load(replay));
             var input = new HeadlessRun.HeadlessScriptInput(host);
-            while (host.GameSeconds < MaxGameSeconds)
+            var first = KestrelFramework.LevelManager.KInstance?.currentLevel;
+            var framesInNextLevel = 0;
+            while (host.GameSeconds < MaxGameSeconds && framesInNextLevel < FramesInNextLevel)
             {
                 player.Advance(host.GameSeconds, input);
                 host.RunFrame();
+                if (KestrelFramework.LevelManager.KInstance?.currentLevel is { } now && now != first)
+                {
+                    framesInNextLevel++;
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptFormatException)

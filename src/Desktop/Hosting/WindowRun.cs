@@ -27,12 +27,12 @@ internal static class WindowRun
         }
 
         CodeWarmer.Start();
-        if (options.Scene is null or SceneStart.GameScene)
-        {
-            Rehearsal.Run(engineOptions.AssetsFolder);
-        }
 
+        // The rehearsal plays on the engine while this thread opens the window (which does not touch the engine);
+        // the engine starts for real only once it is over.
+        var rehearsal = options.Scene is null or SceneStart.GameScene ? Rehearsal.Start(engineOptions.AssetsFolder) : null;
         GameWindow.Open(options.WindowSize);
+        rehearsal?.Join();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (see the messages above). Run with --headless, or under xvfb-run.");

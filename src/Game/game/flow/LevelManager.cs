@@ -69,6 +69,22 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         pools.PrepareIdle(EnemyBehaviour.BloodEffectPoolPath, 3);
     }
 
+    /// <summary>
+    /// Reads every level's template now (the game's start), so that moving on to the next level only builds it:
+    /// reading one costs about as much again as building it, in the frame the player sees the level change.
+    /// </summary>
+    public void PrepareLevelTemplates()
+    {
+        for (var number = 1; number <= LevelLayoutCount; number++)
+        {
+            var key = GetLevelObjPath(number);
+            if (AssetCatalogue.Contains(key))
+            {
+                ResManager.KInstance.Load<Template>(key);
+            }
+        }
+    }
+
     public void PlayStart() => Playing = true;
 
     public void PlayStop() => Playing = false;
