@@ -39,7 +39,7 @@ public sealed class RehearsalTests
             });
             Assert.True(SceneStart.Open(new LaunchOptions { Level = level }));
             var player = new ScriptPlayer(InputScript.Load(Path.Combine(Assets, "Replays", $"Level{level}.txt")));
-            var input = new HeadlessRun.HeadlessScriptInput(host);
+            var input = new HeadlessScriptInput(host);
             while (host.GameSeconds < seconds)
             {
                 player.Advance(host.GameSeconds, input);

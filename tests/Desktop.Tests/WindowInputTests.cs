@@ -21,6 +21,10 @@ public sealed class WindowInputTests
         public bool IsDown(KeyboardKey key) => Down.Contains(key);
 
         public bool IsReleased(KeyboardKey key) => Released.Contains(key);
+
+        public Queue<int> Typed { get; } = new();
+
+        public int NextChar() => Typed.TryDequeue(out var c) ? c : 0;
     }
 
     private static readonly GameView View = GameView.Fit(GameView.ReferenceWidth, GameView.ReferenceHeight);
@@ -55,6 +59,25 @@ public sealed class WindowInputTests
         Assert.True(expectDown == input.Frame.KeysDown.Contains("Escape"), setting);
         Assert.True(expectUp == input.Frame.KeysUp.Contains("Escape"), setting);
         Assert.True(input.Frame.KeysUp.Count <= 1, setting);
+    }
+
+    [Fact]
+    public void Typed_characters_reach_the_frame_in_order_until_a_logic_frame_takes_them()
+    {
+        var keyboard = new PolledKeyboard();
+        var input = new WindowInput(scripted: true, keyboard);
+        foreach (var c in new[] { '1', '.', '5' })
+        {
+            keyboard.Typed.Enqueue(c);
+        }
+
+        input.Poll(View);
+        keyboard.Typed.Enqueue(0x1F4A3);
+        input.Poll(View);
+
+        Assert.Equal("1.5\U0001F4A3", input.Frame.TypedText.ToString());
+        input.Consumed();
+        Assert.Equal(0, input.Frame.TypedText.Length);
     }
 
     [Fact]

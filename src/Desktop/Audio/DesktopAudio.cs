@@ -16,6 +16,12 @@ internal static class DesktopAudio
     /// <summary>Clips longer than this (or of unknown length) are streamed rather than decoded whole.</summary>
     private const float StreamAboveSeconds = 10f;
 
+    /// <summary>
+    /// Frames buffered per streamed voice: enough to ride out a slow frame (a panel built on first show)
+    /// without the music dropping out, since streams are refilled only between drawn frames.
+    /// </summary>
+    private const int StreamBufferFrames = 16384;
+
     private static readonly Dictionary<AudioSource, Voice> Voices = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<string, Sound> Decoded = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Unplayable = new(StringComparer.Ordinal);
@@ -42,7 +48,10 @@ internal static class DesktopAudio
         if (!_ready)
         {
             Log.Warning("No audio device is ready: the game runs without sound.");
+            return;
         }
+
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
     }
 
     /// <summary>Brings the voices in line with the engine's sources (once per drawn frame).</summary>
@@ -190,6 +199,20 @@ internal static class DesktopAudio
 
         public void Follow(AudioSource source, bool listenerPaused)
         {
+            // Level and pitch first: the mixer runs on its own thread and would play the start of a new
+            // sound at the old level (a muted game blipping) if they came after the play.
+            if (source.EffectiveVolume != _volume)
+            {
+                _volume = source.EffectiveVolume;
+                SetVolume(_volume);
+            }
+
+            if (source.Pitch != _pitch)
+            {
+                _pitch = source.Pitch;
+                SetPitch(MathF.Max(0.01f, _pitch));
+            }
+
             var shouldPause = source.IsPaused || listenerPaused;
             if (source.PlayCount != _playCount)
             {
@@ -210,18 +233,6 @@ internal static class DesktopAudio
                 {
                     Resume();
                 }
-            }
-
-            if (source.EffectiveVolume != _volume)
-            {
-                _volume = source.EffectiveVolume;
-                SetVolume(_volume);
-            }
-
-            if (source.Pitch != _pitch)
-            {
-                _pitch = source.Pitch;
-                SetPitch(MathF.Max(0.01f, _pitch));
             }
 
             if (_streamed)

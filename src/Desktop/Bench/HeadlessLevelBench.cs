@@ -84,7 +84,7 @@ internal sealed class HeadlessLevelBench
         HasReplay = File.Exists(replayPath);
         var script = HasReplay ? InputScript.Load(replayPath) : InputScript.Parse("0.5 down 270 480\n0.55 up 270 480\n");
         var player = new ScriptPlayer(script);
-        var input = new HeadlessRun.HeadlessScriptInput(host);
+        var input = new HeadlessScriptInput(host);
         var watch = new Stopwatch();
         var decidedAt = -1.0;
         var level = LevelManager.KInstance?.currentLevel;

@@ -12,6 +12,9 @@ internal interface IKeyboard
 
     /// <summary>Down at the last poll and up now.</summary>
     bool IsReleased(KeyboardKey key);
+
+    /// <summary>The next character typed since the last poll (Unicode code point, layout and shift applied); 0 when none is left.</summary>
+    int NextChar();
 }
 
 /// <summary>Raylib's keyboard: its queue of presses and its key states.</summary>
@@ -28,4 +31,6 @@ internal sealed class RaylibKeyboard : IKeyboard
     public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
     public bool IsReleased(KeyboardKey key) => Raylib.IsKeyReleased(key);
+
+    public int NextChar() => Raylib.GetCharPressed();
 }

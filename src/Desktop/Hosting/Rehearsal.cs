@@ -79,7 +79,7 @@ internal static class Rehearsal
             }
 
             var player = new ScriptPlayer(InputScript.Load(replay));
-            var input = new HeadlessRun.HeadlessScriptInput(host);
+            var input = new HeadlessScriptInput(host);
             var first = KestrelFramework.LevelManager.KInstance?.currentLevel;
             var framesInNextLevel = 0;
             while (host.GameSeconds < MaxGameSeconds && framesInNextLevel < FramesInNextLevel)

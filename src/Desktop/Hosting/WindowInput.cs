@@ -9,7 +9,9 @@ namespace Desktop.Hosting;
 /// Gathers the mouse and keyboard once per drawn frame into the engine's input frame. Presses and
 /// releases (also of a key tapped between two frames) are held until a logic frame has consumed them (<see cref="Consumed"/>), because a drawn
 /// frame may run no logic frame at all. With a script the real pointer is ignored and the script's
-/// events, given in pixels of the 540 x 960 reference view, are scaled to the game view.
+/// events, given in pixels of the 540 x 960 reference view, are scaled to the game view axis by axis, so
+/// a point keeps its place relative to the view's edges in every view shape (a 3:4 view is wider than
+/// 9:16 for its height: one scale for both axes would push points below where they were meant).
 /// </summary>
 internal sealed class WindowInput : IScriptInput
 {
@@ -60,6 +62,23 @@ internal sealed class WindowInput : IScriptInput
         }
 
         ReadKeys();
+        ReadTypedText();
+    }
+
+    /// <summary>What was typed, for text fields: characters as the keyboard layout makes them.</summary>
+    private void ReadTypedText()
+    {
+        for (var c = _keyboard.NextChar(); c > 0; c = _keyboard.NextChar())
+        {
+            if (c <= char.MaxValue)
+            {
+                Frame.TypedText.Append((char)c);
+            }
+            else if (c <= 0x10FFFF)
+            {
+                Frame.TypedText.Append(char.ConvertFromUtf32(c));
+            }
+        }
     }
 
     /// <summary>
@@ -103,11 +122,8 @@ internal sealed class WindowInput : IScriptInput
 
     public void Key(string name) => Frame.TapKey(name);
 
-    private Vector2 FromReference(float x, float y)
-    {
-        var scale = (float)_view.Width / GameView.ReferenceWidth;
-        return ToEngine(x * scale, y * scale);
-    }
+    private Vector2 FromReference(float x, float y) =>
+        ToEngine(x * _view.Width / GameView.ReferenceWidth, y * _view.Height / GameView.ReferenceHeight);
 
     /// <summary>Game-view pixels (origin top left) to the engine's screen pixels (origin bottom left).</summary>
     private Vector2 ToEngine(float x, float y) => new(x, _view.Height - y);

@@ -47,7 +47,7 @@ internal static class LevelTrial
     {
         var host = Start(level);
         var script = new ScriptPlayer(InputScript.Parse(plan.ToScript()));
-        var input = new HostInput(host);
+        var input = new HeadlessScriptInput(host);
         var frames = (int)Math.Ceiling(maxSeconds * 60);
         for (var frame = 0; frame < frames; frame++)
         {
@@ -83,7 +83,7 @@ internal static class LevelTrial
         var parsed = InputScript.Parse(scriptText);
         var lastEvent = parsed.Duration;
         var script = new ScriptPlayer(parsed);
-        var input = new HostInput(host);
+        var input = new HeadlessScriptInput(host);
         double? victoryAt = null;
         var frames = (int)Math.Ceiling(maxSeconds * 60);
         for (var frame = 0; frame < frames; frame++)
@@ -120,20 +120,5 @@ internal static class LevelTrial
         GameSetup.StartLevel = level;
         GameSetup.Start();
         return host;
-    }
-
-    private sealed class HostInput : IScriptInput
-    {
-        private readonly HeadlessHost _host;
-
-        public HostInput(HeadlessHost host) => _host = host;
-
-        public void PointerDown(float x, float y) => _host.PointerDown(x, y);
-
-        public void PointerMove(float x, float y) => _host.PointerMove(x, y);
-
-        public void PointerUp(float x, float y) => _host.PointerUp(x, y);
-
-        public void Key(string name) => _host.Key(name);
     }
 }

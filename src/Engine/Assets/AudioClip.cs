@@ -11,6 +11,7 @@ public sealed class AudioClip
         Key = key;
         Path = path;
         Length = lengthSeconds;
+        Name = key[(key.LastIndexOf('/') + 1)..];
     }
 
     public string Key { get; }
@@ -20,8 +21,8 @@ public sealed class AudioClip
     /// <summary>Length in seconds (0 when it could not be read from the file).</summary>
     public float Length { get; }
 
-    /// <summary>Name as the audio managers show it: the last part of the key.</summary>
-    public string Name => Key[(Key.LastIndexOf('/') + 1)..];
+    /// <summary>Name as the audio managers show it: the last part of the key (made once: it is compared every frame).</summary>
+    public string Name { get; }
 
     /// <summary>Length of a PCM WAV file from its header; 0 if the file is something else.</summary>
     public static float ReadWavLength(string path)

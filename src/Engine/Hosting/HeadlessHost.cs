@@ -91,5 +91,8 @@ public sealed class HeadlessHost
     /// <summary>Presses and releases a key over the next frame.</summary>
     public void Key(string name) => _input.TapKey(name);
 
+    /// <summary>Characters typed during the coming frame.</summary>
+    public void Type(string text) => _input.TypedText.Append(text);
+
     private static Vector2 ToEngine(float x, float y) => new(x, AppInfo.ScreenHeight - y);
 }

@@ -39,6 +39,9 @@ public static class Input
 
     public static bool GetKeyUp(string key) => Released.Contains(key);
 
+    /// <summary>The characters typed this frame ("" when none): what a text field adds.</summary>
+    public static string InputString { get; private set; } = string.Empty;
+
     /// <summary>Applies the host's input for the coming frame.</summary>
     internal static void Apply(InputFrame frame)
     {
@@ -49,6 +52,7 @@ public static class Input
         MiddleDown = frame.MiddleDown;
         MiddleUp = frame.MiddleUp;
         MiddleHeld = frame.MiddleHeld || frame.MiddleDown;
+        InputString = frame.TypedText.Length == 0 ? string.Empty : frame.TypedText.ToString();
 
         Pressed.Clear();
         Released.Clear();

@@ -27,6 +27,9 @@ public sealed class InputFrame
 
     public List<string> KeysUp { get; } = new();
 
+    /// <summary>Characters typed since the last frame, in order (with the keyboard layout and shift applied).</summary>
+    public System.Text.StringBuilder TypedText { get; } = new();
+
     /// <summary>The primary pointer goes down at <paramref name="position"/> (engine pixels, origin bottom left).</summary>
     public void PressPointer(Vector2 position)
     {
@@ -59,5 +62,6 @@ public sealed class InputFrame
         MiddleUp = false;
         KeysDown.Clear();
         KeysUp.Clear();
+        TypedText.Clear();
     }
 }

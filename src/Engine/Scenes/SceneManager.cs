@@ -9,6 +9,7 @@ public static class SceneManager
 {
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
     private static string? _pendingLoad;
+    private static bool _firstLoadDone;
 
     /// <summary>Raised after a scene's objects were destroyed, with that scene.</summary>
     public static event Action<Scene>? SceneUnloaded;
@@ -57,6 +58,11 @@ public static class SceneManager
         var scene = new Scene(name);
         SceneRegistry.Active = scene;
         Notify(SceneUnloaded, old);
+        if (!_firstLoadDone)
+        {
+            _firstLoadDone = true;
+            RunBeforeFirstLoad();
+        }
 
         var built = true;
         if (Builders.TryGetValue(name, out var build))
@@ -101,6 +107,22 @@ public static class SceneManager
         }
     }
 
+    /// <summary>The <see cref="BeforeFirstSceneLoadAttribute"/> methods, each on its own, so one that throws does not stop the others.</summary>
+    private static void RunBeforeFirstLoad()
+    {
+        foreach (var method in ComponentTypes.StaticMethodsWith<BeforeFirstSceneLoadAttribute>())
+        {
+            try
+            {
+                method.Invoke(null, null);
+            }
+            catch (System.Reflection.TargetInvocationException e)
+            {
+                Log.Exception(e.InnerException ?? e);
+            }
+        }
+    }
+
     internal static void RunPendingLoad()
     {
         if (_pendingLoad is null)
@@ -116,6 +138,7 @@ public static class SceneManager
     internal static void Reset()
     {
         _pendingLoad = null;
+        _firstLoadDone = false;
         SceneUnloaded = null;
         SceneLoaded = null;
     }

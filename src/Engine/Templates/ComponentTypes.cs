@@ -19,6 +19,40 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>The static parameterless methods marked with <typeparamref name="TAttribute"/> in the registered assemblies, by assembly and type name.</summary>
+    public static IReadOnlyList<MethodInfo> StaticMethodsWith<TAttribute>()
+        where TAttribute : Attribute
+    {
+        var found = new List<MethodInfo>();
+        foreach (var assembly in Assemblies)
+        {
+            foreach (var type in TypesOf(assembly).OrderBy(t => t.FullName, StringComparer.Ordinal))
+            {
+                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (method.IsDefined(typeof(TAttribute), false) && method.GetParameters().Length == 0 && !method.ContainsGenericParameters)
+                    {
+                        found.Add(method);
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.Where(t => t is not null).ToArray()!;
+        }
+    }
+
     /// <summary>The type called <paramref name="name"/> that is assignable to <paramref name="baseType"/>, or an error text.</summary>
     public static Type? Find(string name, Type baseType, out string? error)
     {
@@ -60,17 +94,7 @@ public static class ComponentTypes
         var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         foreach (var assembly in Assemblies)
         {
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types.Where(t => t is not null).ToArray()!;
-            }
-
-            foreach (var type in types)
+            foreach (var type in TypesOf(assembly))
             {
                 if (!type.IsClass || type.IsGenericTypeDefinition)
                 {

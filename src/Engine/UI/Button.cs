@@ -18,6 +18,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Called on every click, in the order the listeners were added.</summary>
     public UIEvent OnClick { get; } = new();
 
+    /// <summary>Calls wired in the template, made on every click before the listeners.</summary>
+    public SceneEvent Calls { get; set; } = new();
+
     public bool Interactable
     {
         get => _interactable;
@@ -88,6 +91,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (IsInteractable)
         {
+            Calls.Invoke();
             OnClick.Invoke();
         }
     }

@@ -74,8 +74,12 @@ public sealed class ShortcutAndSettingsTests : IDisposable
         _game.Tester.Seconds(0.3f);
         var toggle = GamePanel.AudioBtnBG_Ima!;
         var ui = toggle.GetComponent<AudioBtnUI>()!;
+        var music = BGMManager.KInstance!.AudioPlayers[0].Source;
+        Assert.Equal(new[] { "battle27" }, BGMManager.KInstance.GetCurrentAudioNames());
+        Assert.True(music.EffectiveVolume > 0f);
 
         _game.Click(toggle);
+        Assert.Equal(0f, music.EffectiveVolume);
 
         Assert.Same(ui.audioOffSprite, toggle.Sprite);
         Assert.Equal(0, PreferenceStore.GetInt(TagIDs.soundIsOn, 1));
@@ -94,6 +98,7 @@ public sealed class ShortcutAndSettingsTests : IDisposable
 
         Assert.True(GamePause.IsPaused);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(GamePause.PausedVolume, Engine.Audio.AudioListener.Volume, 3);
         var overlay = Panel<PausePanel>();
         Assert.True(overlay.isShowing);
 
@@ -107,9 +112,10 @@ public sealed class ShortcutAndSettingsTests : IDisposable
         Assert.True(GamePause.IsPaused);
         Assert.Equal(GamePause.BackgroundVolume, Engine.Audio.AudioListener.Volume, 3);
         GamePause.SetFocus(true);
-        Assert.Equal(1f, Engine.Audio.AudioListener.Volume, 3);
+        Assert.Equal(GamePause.PausedVolume, Engine.Audio.AudioListener.Volume, 3);
         _game.Click(overlay.RestartButton_Btn!);
         Assert.False(GamePause.IsPaused);
+        Assert.Equal(1f, Engine.Audio.AudioListener.Volume, 3);
         Assert.True(GamePanel.TapToStart_Tex!.Enabled);
     }
 }

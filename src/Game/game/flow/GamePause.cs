@@ -15,9 +15,11 @@ public sealed class GamePause : Component
     /// <summary>Share of the master volume kept while the window is in the background.</summary>
     public const float BackgroundVolume = 0.25f;
 
+    /// <summary>Share of the master volume kept under the pause overlay: the music goes on, quietly.</summary>
+    public const float PausedVolume = 0.4f;
+
     private static bool _hasFocus = true;
     private static bool _focusLost;
-    private static float _volumeWithFocus = 1f;
 
     private float _timeScaleBeforePause = 1f;
 
@@ -46,14 +48,13 @@ public sealed class GamePause : Component
         if (!hasFocus)
         {
             _focusLost = true;
-            _volumeWithFocus = AudioListener.Volume;
-            AudioListener.Volume = _volumeWithFocus * BackgroundVolume;
         }
-        else
-        {
-            AudioListener.Volume = _volumeWithFocus;
-        }
+
+        ApplyVolume();
     }
+
+    /// <summary>The master volume for the focus and pause: lowest in the background, lowered while paused.</summary>
+    private static void ApplyVolume() => AudioListener.Volume = !_hasFocus ? BackgroundVolume : IsPaused ? PausedVolume : 1f;
 
     public static bool CanPause => GameManager.KInstance?.gameState is GameState.Ready or GameState.Gaming;
 
@@ -96,6 +97,7 @@ public sealed class GamePause : Component
         IsPaused = true;
         _timeScaleBeforePause = Time.TimeScale > 0f ? Time.TimeScale : 1f;
         Time.TimeScale = 0f;
+        ApplyVolume();
         UIManager.KInstance?.ShowPanel<PausePanel>(true, true);
     }
 
@@ -108,6 +110,7 @@ public sealed class GamePause : Component
 
         IsPaused = false;
         Time.TimeScale = _timeScaleBeforePause;
+        ApplyVolume();
         UIManager.KInstance?.HidePanel<PausePanel>(false);
     }
 
@@ -115,7 +118,6 @@ public sealed class GamePause : Component
     {
         _hasFocus = true;
         _focusLost = false;
-        _volumeWithFocus = 1f;
         IsPaused = false;
     }
 

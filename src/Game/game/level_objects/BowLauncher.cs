@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using KestrelFramework;
 
 /// <summary>
 /// An arrow launcher. The first blast that reaches it knocks its parts loose (each rigid body in its
@@ -11,6 +12,9 @@ public class BowLauncher : Component, ICanBombAttack
 {
     /// <summary>The arrows this launcher looses.</summary>
     public List<Arrow> arrows = new();
+
+    /// <summary>Heard as the bow looses its arrows.</summary>
+    public SEAssistant? looseSound;
 
     /// <summary>True once started, false after the first blast.</summary>
     public bool IsCanTrigger { get; set; }
@@ -40,6 +44,7 @@ public class BowLauncher : Component, ICanBombAttack
 
         _parts.Clear();
         IsCanTrigger = false;
+        looseSound?.Play();
         for (var i = 0; i < arrows.Count; i++)
         {
             if (arrows[i] is { } arrow && arrow.IsAlive())

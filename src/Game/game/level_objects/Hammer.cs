@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using KestrelFramework;
 
 /// <summary>
 /// A swinging trap. It waits until the first blast reaches it, then swings 160 degrees about its local Z,
@@ -25,6 +26,9 @@ public class Hammer : Component, ICanBombAttack, ITriggerListener
 
     /// <summary>The striking head; a struck enemy is pushed away from its world position.</summary>
     public Transform? head;
+
+    /// <summary>Heard as the hammer starts its swing.</summary>
+    public SEAssistant? swingSound;
 
     /// <summary>False until the hammer is set off; then true for good.</summary>
     public bool canAttack;
@@ -63,6 +67,7 @@ public class Hammer : Component, ICanBombAttack, ITriggerListener
     public void Trigger(Vector3 angle)
     {
         canAttack = true;
+        swingSound?.Play();
         _swingBack ??= SwingBack;
         Transform.TweenLocalRotate(angle, SwingSeconds).OnComplete(_swingBack);
 

@@ -1,4 +1,5 @@
 using Engine;
+using KestrelFramework;
 
 /// <summary>
 /// The root of a spike trap: a blast, or another released spike block touching its collider, releases it once.
@@ -15,6 +16,9 @@ public class SpikesController : Component, ICanBombAttack, ICanSpikesAttack
 
     /// <summary>Where the block travels to.</summary>
     public Transform? endPos;
+
+    /// <summary>Heard as the trap springs.</summary>
+    public SEAssistant? releaseSound;
 
     /// <summary>True once started, false from the release on.</summary>
     public bool IsCanTrigger { get; set; }
@@ -44,6 +48,7 @@ public class SpikesController : Component, ICanBombAttack, ICanSpikesAttack
             return;
         }
 
+        releaseSound?.Play();
         block.Trigger(endPos);
     }
 

@@ -29,6 +29,9 @@ public sealed class CoinTween : Component
 
     public Action? onComplete;
 
+    /// <summary>Heard as the coin reaches the counter (coins landing together are damped by the effect manager).</summary>
+    public SEAssistant? arriveSound;
+
     /// <summary>Speed factor; -1 means 1 + 0.1 x <see cref="index"/>.</summary>
     public float accelerate;
 
@@ -76,6 +79,7 @@ public sealed class CoinTween : Component
         }
 
         onComplete?.Invoke();
+        arriveSound?.Play();
         Transform.TweenScale(new Vector3(2f), 0.3f);
         if (image is null)
         {

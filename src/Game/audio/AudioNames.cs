@@ -1,0 +1,37 @@
+namespace KestrelFramework;
+
+/// <summary>
+/// The name a sound is addressed by: the last element of its path without the extension ("battle27" for
+/// "BGM/Battle/battle27"). Names of the paths seen are kept, so playing by path allocates nothing once warm.
+/// Main thread only.
+/// </summary>
+internal static class AudioNames
+{
+    /// <summary>More distinct paths than a game has; beyond it names are worked out without being kept.</summary>
+    private const int MaxKept = 1024;
+
+    private static readonly Dictionary<string, string> ByPath = new(StringComparer.Ordinal);
+
+    public static string Of(string audioPath)
+    {
+        if (ByPath.TryGetValue(audioPath, out var known))
+        {
+            return known;
+        }
+
+        var slash = Math.Max(audioPath.LastIndexOf('/'), audioPath.LastIndexOf('\\'));
+        var name = audioPath[(slash + 1)..];
+        var dot = name.LastIndexOf('.');
+        if (dot > 0)
+        {
+            name = name[..dot];
+        }
+
+        if (ByPath.Count < MaxKept)
+        {
+            ByPath[audioPath] = name;
+        }
+
+        return name;
+    }
+}
