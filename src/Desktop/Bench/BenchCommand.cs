@@ -138,7 +138,8 @@ internal static class BenchCommand
         report.AppendLine("## Headless, one thread: logic + physics per 60 Hz frame");
         report.AppendLine();
         report.AppendLine(($"Budget: mean under {LogicFrameBudgetMs:F2} ms (20x real time), engine under {EngineShareBudget:P0} of the solver's step, 0 B in steady frames."));
-        report.AppendLine("Each level plays its replay (or a tap and no drop) in this process, one after another; the first level pays the process's first use of every code path.");
+        report.AppendLine("Each level plays its replay (or a tap and no drop) in this process, one after another, after the start-up warm-up.");
+        report.AppendLine("Steady frames are those of play: from the third second to the frame that decides the level (the victory, its coin flight and the next level's load come after, in the worst frame).");
         report.AppendLine();
         report.AppendLine("| level | played | outcome | frames | mean ms | p99 ms | worst ms | real-time factor | steady B/frame | steady 0 B frames | worst frame B | engine / solver |");
         report.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
@@ -152,7 +153,7 @@ internal static class BenchCommand
             var factor = s.TotalMilliseconds > 0 ? run.GameSeconds * 1000 / s.TotalMilliseconds : 0;
             report.AppendLine((
                 $"| {level} | {(run.HasReplay ? "replay" : "no drop")} | {run.Outcome} | {s.Count} | {Mark(s.Mean, LogicFrameBudgetMs)} | {s.Percentile(99):F3} | {s.Worst:F2} | {factor:F0}x | " +
-                $"{s.MeanBytesFrom(run.SteadyFrame):F0} | {s.ZeroByteShareFrom(run.SteadyFrame):P0} | {s.WorstBytes:N0} | {Mark(run.EngineShare * 100, EngineShareBudget * 100, "%")} |"));
+                $"{s.MeanBytes(run.SteadyFrame, run.DecisionFrame):F0} | {s.ZeroByteShare(run.SteadyFrame, run.DecisionFrame):P0} | {s.WorstBytes:N0} | {Mark(run.EngineShare * 100, EngineShareBudget * 100, "%")} |"));
         }
 
         report.AppendLine();

@@ -26,12 +26,12 @@ internal sealed class FrameSamples
 
     public double MillisecondsAt(int frame) => frame >= 0 && frame < Count ? _milliseconds[frame] : 0;
 
-    /// <summary>Mean bytes a frame over the frames from <paramref name="from"/> on (the steady part of a run).</summary>
-    public double MeanBytesFrom(int from)
+    /// <summary>Mean bytes a frame over the frames from <paramref name="from"/> up to <paramref name="to"/> (the steady part of a run).</summary>
+    public double MeanBytes(int from, int to)
     {
         long sum = 0;
         var n = 0;
-        for (var i = Math.Max(0, from); i < _bytes.Count; i++)
+        for (var i = Math.Max(0, from); i < Math.Min(to, _bytes.Count); i++)
         {
             sum += _bytes[i];
             n++;
@@ -40,12 +40,12 @@ internal sealed class FrameSamples
         return n == 0 ? 0 : (double)sum / n;
     }
 
-    /// <summary>Frames from <paramref name="from"/> on that allocated nothing, as a share.</summary>
-    public double ZeroByteShareFrom(int from)
+    /// <summary>Frames from <paramref name="from"/> up to <paramref name="to"/> that allocated nothing, as a share.</summary>
+    public double ZeroByteShare(int from, int to)
     {
         var zero = 0;
         var n = 0;
-        for (var i = Math.Max(0, from); i < _bytes.Count; i++)
+        for (var i = Math.Max(0, from); i < Math.Min(to, _bytes.Count); i++)
         {
             zero += _bytes[i] == 0 ? 1 : 0;
             n++;

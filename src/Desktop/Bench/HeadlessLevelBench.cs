@@ -55,6 +55,9 @@ internal sealed class HeadlessLevelBench
 
     public int SteadyFrame => SteadyFrom;
 
+    /// <summary>The frame that decided the level (or the end of the run): steady play lies before it.</summary>
+    public int DecisionFrame { get; private set; } = int.MaxValue;
+
     public void Run(string dataFolder)
     {
         var previousConsole = Log.ConsoleEnabled;
@@ -108,6 +111,7 @@ internal sealed class HeadlessLevelBench
             if (decidedAt < 0 && state is GameState.Victory or GameState.Fail)
             {
                 decidedAt = host.GameSeconds;
+                DecisionFrame = frame;
                 Outcome = state == GameState.Victory ? "won" : "lost";
                 VictoryFrame = state == GameState.Victory ? frame : -1;
             }
