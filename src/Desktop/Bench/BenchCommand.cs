@@ -171,6 +171,9 @@ internal static class BenchCommand
         var laterLoads = new List<double>();
         double? firstBlast = null;
         var firstBlastLevel = 0;
+        var firstBlastCollected = false;
+        var victoryCollected = false;
+        var loadCollected = false;
         double? sameBlastAgain = null;
         var sameBlastLevel = 0;
         double? victory = null;
@@ -180,12 +183,13 @@ internal static class BenchCommand
         {
             for (var b = 0; b < run.BlastFrames.Count; b++)
             {
-                var ms = run.Samples.MillisecondsAt(run.BlastFrames[b]);
+                var ms = run.Samples.CpuMillisecondsAt(run.BlastFrames[b]);
                 if (firstBlast is null)
                 {
                     firstBlast = ms;
                     firstBlastLevel = level;
                     firstBlastRun = run;
+                    firstBlastCollected = run.Samples.CollectedAt(run.BlastFrames[b]);
                     continue;
                 }
 
@@ -199,10 +203,11 @@ internal static class BenchCommand
 
             if (run.VictoryFrame >= 0)
             {
-                var ms = run.Samples.MillisecondsAt(run.VictoryFrame);
+                var ms = run.Samples.CpuMillisecondsAt(run.VictoryFrame);
                 if (victory is null)
                 {
                     victory = ms;
+                    victoryCollected = run.Samples.CollectedAt(run.VictoryFrame);
                 }
                 else
                 {
@@ -212,10 +217,11 @@ internal static class BenchCommand
 
             if (run.NextLevelLoadFrame >= 0)
             {
-                var ms = run.Samples.MillisecondsAt(run.NextLevelLoadFrame);
+                var ms = run.Samples.CpuMillisecondsAt(run.NextLevelLoadFrame);
                 if (load is null)
                 {
                     load = ms;
+                    loadCollected = run.Samples.CollectedAt(run.NextLevelLoadFrame);
                 }
                 else
                 {
@@ -229,16 +235,21 @@ internal static class BenchCommand
         report.AppendLine();
         report.AppendLine("Budget: the first blast of a run, its first victory and the next level's load cost at most twice a later blast's frame.");
         report.AppendLine("Beside each, the same kind of frame later in the run: what is left of it is the work itself, not a first use.");
+        report.AppendLine(ThreadClock.Available
+            ? "Times here are the main thread's CPU time in the frame, so that a busy machine taking the processor away for a moment does not pass for a stutter of the game."
+            : "Times here are wall times (this system has no per-thread CPU clock): on a busy machine a single frame may include a wait for the processor.");
         report.AppendLine();
         report.AppendLine($"| frame | ms | against a later blast (median of {laterBlasts.Count}) | the same frame later in the run |");
         report.AppendLine("|---|---|---|---|");
         report.AppendLine(($"| a later blast | {later:F2} | 1.0x | |"));
-        OneOffRow(report, $"first blast of the run (level {firstBlastLevel})", firstBlast, later,
+        OneOffRow(report, $"first blast of the run (level {firstBlastLevel}){Collected(firstBlastCollected)}", firstBlast, later,
             sameBlastAgain is { } again ? ($"{again:F2} ms (the same layout's first blast, level {sameBlastLevel})") : "-");
-        OneOffRow(report, "first victory", victory, later, Median("later victories", laterVictories));
-        OneOffRow(report, "first next-level load", load, later, Median("later next-level loads", laterLoads));
+        OneOffRow(report, $"first victory{Collected(victoryCollected)}", victory, later, Median("later victories", laterVictories));
+        OneOffRow(report, $"first next-level load{Collected(loadCollected)}", load, later, Median("later next-level loads", laterLoads));
         report.AppendLine();
     }
+
+    private static string Collected(bool collected) => collected ? " (a garbage collection ran in it)" : string.Empty;
 
     private static bool SameLayoutPlayed(HeadlessLevelBench first, HeadlessLevelBench other) =>
         other.Samples.Count == first.Samples.Count && other.BlastFrames.Count > 0 && other.BlastFrames[0] == first.BlastFrames[0];

@@ -5,15 +5,19 @@ internal sealed class FrameSamples
 {
     private readonly List<double> _milliseconds = new(4096);
     private readonly List<long> _bytes = new(4096);
+    private readonly List<bool> _collected = new(4096);
+    private readonly List<double> _cpuMilliseconds = new(4096);
 
     public int Count => _milliseconds.Count;
 
     public double TotalMilliseconds { get; private set; }
 
-    public void Add(double milliseconds, long allocatedBytes)
+    public void Add(double milliseconds, double cpuMilliseconds, long allocatedBytes, bool collected)
     {
         _milliseconds.Add(milliseconds);
+        _cpuMilliseconds.Add(cpuMilliseconds);
         _bytes.Add(allocatedBytes);
+        _collected.Add(collected);
         TotalMilliseconds += milliseconds;
     }
 
@@ -25,6 +29,12 @@ internal sealed class FrameSamples
     public double Percentile(double percent) => Percentile(_milliseconds, percent);
 
     public double MillisecondsAt(int frame) => frame >= 0 && frame < Count ? _milliseconds[frame] : 0;
+
+    /// <summary>The frame's CPU time on its thread (see <see cref="ThreadClock"/>), or its wall time where that clock is missing.</summary>
+    public double CpuMillisecondsAt(int frame) => frame >= 0 && frame < Count ? (ThreadClock.Available ? _cpuMilliseconds[frame] : _milliseconds[frame]) : 0;
+
+    /// <summary>Whether a garbage collection ran during the frame (its cost is then in the frame's time).</summary>
+    public bool CollectedAt(int frame) => frame >= 0 && frame < Count && _collected[frame];
 
     /// <summary>Mean bytes a frame over the frames from <paramref name="from"/> up to <paramref name="to"/> (the steady part of a run).</summary>
     public double MeanBytes(int from, int to)

@@ -97,10 +97,13 @@ internal sealed class HeadlessLevelBench
             player.Advance(host.GameSeconds, input);
             var blasts = BombBehaviour.ExplosionCount;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
+            var cpu = ThreadClock.NowMs();
             watch.Restart();
             host.RunFrame();
             watch.Stop();
-            Samples.Add(watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            cpu = ThreadClock.NowMs() - cpu;
+            Samples.Add(watch.Elapsed.TotalMilliseconds, cpu, GC.GetAllocatedBytesForCurrentThread() - before, GC.CollectionCount(0) != collections);
             var frame = Samples.Count - 1;
             if (BombBehaviour.ExplosionCount != blasts)
             {

@@ -99,6 +99,9 @@ internal static class Rehearsal
         finally
         {
             EngineRuntime.Reset();
+
+            // The rehearsal's scene is garbage now: collected here, at start-up, not in a frame of play.
+            GC.Collect();
             Log.ConsoleEnabled = console;
             try
             {
