@@ -31,21 +31,27 @@ internal static class DesktopProgram
         InputScript? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
-            if (!File.Exists(scriptPath))
+            if (InputFiles.ReadScript(scriptPath, out var unreadable) is not { } text)
             {
-                Console.Error.WriteLine($"Error: --script: the file '{scriptPath}' does not exist.");
-                return ExitCodes.BadArguments;
+                Console.Error.WriteLine($"Error: {unreadable}");
+                return ExitCodes.NoInput;
             }
 
             try
             {
-                script = InputScript.Load(scriptPath);
+                script = InputScript.Parse(text);
             }
             catch (ScriptFormatException e)
             {
                 Console.Error.WriteLine($"Error: {scriptPath}: {e.Message}");
                 return ExitCodes.BadScript;
             }
+        }
+
+        if (options.LogFile is { } logFile && InputFiles.CheckLog(logFile) is { } logError)
+        {
+            Console.Error.WriteLine($"Error: {logError}");
+            return ExitCodes.CannotCreate;
         }
 
         // The game names the data folder and its layers before the engine starts.
@@ -63,11 +69,21 @@ internal static class DesktopProgram
                 ? HeadlessRun.Run(options, script, engineOptions)
                 : WindowRun.Run(options, script, engineOptions);
         }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"Error: {e.Message}.");
+            return e.HeldByAnotherCopy ? ExitCodes.AlreadyRunning : ExitCodes.CannotCreate;
+        }
         catch (Exception e)
         {
             Log.Exception(e);
             Console.Error.WriteLine($"Error: the game stopped on an unexpected error: {e.Message}");
             return ExitCodes.Failure;
+        }
+        finally
+        {
+            // Quitting writes what the writer thread has not written yet.
+            PreferenceStore.Flush();
         }
     }
 

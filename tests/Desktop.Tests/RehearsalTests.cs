@@ -38,7 +38,7 @@ public sealed class RehearsalTests
                 ComponentAssemblies = new[] { KestrelFramework.GameSetup.ComponentAssembly },
             });
             Assert.True(SceneStart.Open(new LaunchOptions { Level = level }));
-            var player = new ScriptPlayer(InputScript.Load(Path.Combine(Assets, "Replays", $"Level{level}.txt")));
+            var player = new ScriptPlayer(InputScript.Parse(File.ReadAllText(Path.Combine(Assets, "Replays", $"Level{level}.txt"))));
             var input = new HeadlessScriptInput(host);
             while (host.GameSeconds < seconds)
             {

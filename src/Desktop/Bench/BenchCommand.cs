@@ -294,7 +294,7 @@ internal static class BenchCommand
             return;
         }
 
-        var seconds = Math.Ceiling(InputScript.Load(replay).Duration + 1);
+        var seconds = Math.Ceiling(InputScript.Parse(File.ReadAllText(replay)).Duration + 1);
         var walls = new List<double>();
         for (var i = 0; i < 5; i++)
         {

@@ -85,7 +85,7 @@ internal sealed class HeadlessLevelBench
 
         var replayPath = Path.Combine(_assets, "Replays", $"Level{_level}.txt");
         HasReplay = File.Exists(replayPath);
-        var script = HasReplay ? InputScript.Load(replayPath) : InputScript.Parse("0.5 down 270 480\n0.55 up 270 480\n");
+        var script = HasReplay ? InputScript.Parse(File.ReadAllText(replayPath)) : InputScript.Parse("0.5 down 270 480\n0.55 up 270 480\n");
         var player = new ScriptPlayer(script);
         var input = new HeadlessScriptInput(host);
         var watch = new Stopwatch();

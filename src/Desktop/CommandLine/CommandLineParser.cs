@@ -14,6 +14,7 @@ internal static class CommandLineParser
     public const string Usage = """
         Usage: Desktop [options]
                Desktop excel2json WORKBOOK --json-out DIR [--script-out DIR] [--name NAME]
+               Desktop soak [--levels N] [--every K] [--data-dir DIR]
                Desktop solve-levels [--level N] [--out DIR] [--jobs J]   (the level bot; solve-levels --help)
 
           --headless              no window: run the scene on the headless host, as fast as it can

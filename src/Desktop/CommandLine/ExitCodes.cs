@@ -16,4 +16,16 @@ internal static class ExitCodes
 
     /// <summary>A malformed input script.</summary>
     public const int BadScript = 65;
+
+    /// <summary>An input file that is not there, is a folder, or cannot be read.</summary>
+    public const int NoInput = 66;
+
+    /// <summary>An asset file of the game was refused while it ran (its message names the file and the place).</summary>
+    public const int BadAsset = 69;
+
+    /// <summary>The log file or the data folder cannot be made or written.</summary>
+    public const int CannotCreate = 73;
+
+    /// <summary>Another copy of the game is using the data folder.</summary>
+    public const int AlreadyRunning = 75;
 }

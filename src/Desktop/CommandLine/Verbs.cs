@@ -10,6 +10,7 @@ internal static class Verbs
     {
         [KestrelFramework.ExcelToJsonCommand.Verb] = KestrelFramework.ExcelToJsonCommand.Run,
         [Bench.BenchCommand.Verb] = Bench.BenchCommand.Run,
+        [SoakCommand.Verb] = SoakCommand.Run,
         [LevelBot.SolveLevelsCommand.Verb] = LevelBot.SolveLevelsCommand.Run,
     };
 

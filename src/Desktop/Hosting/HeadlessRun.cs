@@ -56,7 +56,9 @@ internal static class HeadlessRun
             var failed = unsaved.Count > 0 || errors.Count > 0;
             var summary = Summary(options, levels, timeline, wall.Elapsed, errors);
             (failed ? Console.Error : Console.Out).WriteLine(summary);
-            return failed ? ExitCodes.Failure : ExitCodes.Ok;
+
+            // A refused asset file is the data's fault, not the program's: its own code says so.
+            return AssetCatalogue.RefusedCount > 0 ? ExitCodes.BadAsset : failed ? ExitCodes.Failure : ExitCodes.Ok;
         }
         finally
         {
@@ -77,27 +79,5 @@ internal static class HeadlessRun
         return string.Create(
             CultureInfo.InvariantCulture,
             $"Headless run: {what}; {timeline.Frames} frames, {timeline.Time:F2} s game time, {wall.TotalSeconds:F2} s wall time{failure}.");
-    }
-
-    /// <summary>Counts the errors logged during the run and keeps the first line of the first one.</summary>
-    private sealed class ErrorCounter : ILogSink
-    {
-        public int Count { get; private set; }
-
-        public string First { get; private set; } = string.Empty;
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level != LogLevel.Error)
-            {
-                return;
-            }
-
-            if (Count++ == 0)
-            {
-                var end = message.IndexOfAny(new[] { '\r', '\n' });
-                First = end < 0 ? message : message[..end];
-            }
-        }
     }
 }

@@ -78,7 +78,7 @@ internal static class Rehearsal
                 return null;
             }
 
-            var player = new ScriptPlayer(InputScript.Load(replay));
+            var player = new ScriptPlayer(InputScript.Parse(File.ReadAllText(replay)));
             var input = new HeadlessScriptInput(host);
             var first = KestrelFramework.LevelManager.KInstance?.currentLevel;
             var framesInNextLevel = 0;

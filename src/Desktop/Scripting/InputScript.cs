@@ -24,7 +24,8 @@ internal sealed class InputScript
     /// <summary>Time of the last event (0 for an empty script).</summary>
     public double Duration => Events.Count == 0 ? 0 : Events[^1].Time;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>A script of events made by a program (in time order).</summary>
+    public static InputScript FromEvents(IEnumerable<ScriptEvent> events) => new(events.ToList());
 
     /// <summary>Parses the text; a malformed line throws <see cref="ScriptFormatException"/> with its line number.</summary>
     public static InputScript Parse(string text)

@@ -29,9 +29,11 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
     private RagdollState _state;
 
     /// <summary>Height of the character from its feet (at the root) to the top of the head.</summary>
+    [EditorRange(0.05, 100)]
     public float Height { get; set; } = HumanoidLayout.ReferenceHeight;
 
     /// <summary>Mass of all parts together, in kilograms.</summary>
+    [EditorRange(0.01, 100000)]
     public float TotalMass { get; set; } = 20f;
 
     /// <summary>

@@ -29,9 +29,13 @@ public static class AssetCatalogue
     /// <summary>Every key of the folder, in ordinal order.</summary>
     public static IEnumerable<string> Keys => Files.Keys.Concat(Registered.Keys).Distinct().OrderBy(k => k, StringComparer.Ordinal);
 
+    /// <summary>How many loads were refused (a damaged file, each logged with its file and place) since the folder was opened.</summary>
+    public static int RefusedCount { get; private set; }
+
     /// <summary>Indexes <paramref name="assetsFolder"/> and forgets what was loaded from the previous one.</summary>
     public static void Open(string assetsFolder)
     {
+        RefusedCount = 0;
         Root = Path.GetFullPath(assetsFolder);
         Files.Clear();
         Cache.Clear();
@@ -109,9 +113,16 @@ public static class AssetCatalogue
         }
         catch (AssetLoadException e)
         {
-            Log.Error(e.Message);
+            ReportRefused(e);
             return null;
         }
+    }
+
+    /// <summary>Logs a refused file (its message names the file and the place) and counts it, wherever it was caught.</summary>
+    public static void ReportRefused(AssetLoadException refusal)
+    {
+        RefusedCount++;
+        Log.Error(refusal.Message);
     }
 
     /// <summary>Like <see cref="Load{T}"/> but a damaged file throws with the file and the place in it; a missing key gives null.</summary>

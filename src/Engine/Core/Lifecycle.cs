@@ -246,6 +246,11 @@ internal static class Lifecycle
         {
             hook(component);
         }
+        catch (AssetLoadException e)
+        {
+            // A damaged file met in a hook (a template copied there): its message says where; no stack needed.
+            AssetCatalogue.ReportRefused(e);
+        }
         catch (Exception e)
         {
             Log.Exception(e);

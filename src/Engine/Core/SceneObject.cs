@@ -29,6 +29,7 @@ public sealed partial class SceneObject : EngineObject
         Name = name;
         _suspended = suspended;
         Transform = new Transform(this);
+        EngineCensus.Created(this);
         if (parent is null)
         {
             SceneRegistry.Active.AddRoot(this);

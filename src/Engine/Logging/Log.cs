@@ -42,30 +42,43 @@ public static class Log
 
     public static void Write(LogLevel level, string message) => Write(level, message, null);
 
+    /// <summary>Safe from any thread (the preference writer reports from its own); lines are never interleaved.</summary>
     public static void Write(LogLevel level, string message, object? context)
     {
-        for (var i = 0; i < Sinks.Count; i++)
+        lock (Sinks)
         {
-            try
+            for (var i = 0; i < Sinks.Count; i++)
             {
-                Sinks[i].Write(level, message, context);
-            }
-            catch (IOException)
-            {
-                // A full disk or a vanished log folder must not stop the game.
+                try
+                {
+                    Sinks[i].Write(level, message, context);
+                }
+                catch (IOException)
+                {
+                    // A full disk or a vanished log folder must not stop the game.
+                }
             }
         }
     }
 
     public static void AddSink(ILogSink sink)
     {
-        if (!Sinks.Contains(sink))
+        lock (Sinks)
         {
-            Sinks.Add(sink);
+            if (!Sinks.Contains(sink))
+            {
+                Sinks.Add(sink);
+            }
         }
     }
 
-    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Sinks)
+        {
+            Sinks.Remove(sink);
+        }
+    }
 
     /// <summary>How a line names its context object: " (context: Hatch)".</summary>
     public static string DescribeContext(object? context) => context switch
@@ -78,13 +91,22 @@ public static class Log
     /// <summary>Turns the console sink on or off (tests and the level bot keep it quiet).</summary>
     public static bool ConsoleEnabled
     {
-        get => Sinks.OfType<ConsoleLogSink>().Any();
+        get
+        {
+            lock (Sinks)
+            {
+                return Sinks.OfType<ConsoleLogSink>().Any();
+            }
+        }
         set
         {
-            Sinks.RemoveAll(s => s is ConsoleLogSink);
-            if (value)
+            lock (Sinks)
             {
-                Sinks.Insert(0, new ConsoleLogSink());
+                Sinks.RemoveAll(s => s is ConsoleLogSink);
+                if (value)
+                {
+                    Sinks.Insert(0, new ConsoleLogSink());
+                }
             }
         }
     }

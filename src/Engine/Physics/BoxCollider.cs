@@ -6,8 +6,12 @@ namespace Engine;
 /// <summary>A box collider of <see cref="Size"/> (full edge lengths in the object's local space, scaled with the object).</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>Largest edge a template may give (metres): far beyond any level, short of what breaks the broad phase.</summary>
+    public const double MaxSize = 10000;
+
     private Vector3 _size = Vector3.One;
 
+    [EditorRange(0, MaxSize)]
     public Vector3 Size
     {
         get => _size;

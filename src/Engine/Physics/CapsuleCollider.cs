@@ -21,6 +21,7 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.Y;
 
+    [EditorRange(0, BoxCollider.MaxSize)]
     public float Radius
     {
         get => _radius;
@@ -32,6 +33,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Length from tip to tip, caps included.</summary>
+    [EditorRange(0, BoxCollider.MaxSize)]
     public float Height
     {
         get => _height;

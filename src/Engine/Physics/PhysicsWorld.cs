@@ -331,13 +331,30 @@ internal sealed partial class PhysicsWorld : IDisposable
     private void DetachShapes(Collider collider, List<RigidBodyShape> shapes)
     {
         var native = collider.StaticBody ?? collider.Body?.Native;
+        var allOnBody = native is not null;
         for (var i = 0; i < shapes.Count; i++)
         {
-            var shape = shapes[i];
-            _shapeOwners.Remove(shape.ShapeId);
-            if (native is not null && shape.RigidBody == native)
+            _shapeOwners.Remove(shapes[i].ShapeId);
+            allOnBody &= shapes[i].RigidBody == native;
+        }
+
+        if (native is null || shapes.Count == 0)
+        {
+            return;
+        }
+
+        // One call for many shapes: removing them one by one searches the body's shape list for each (a mesh has thousands).
+        if (allOnBody)
+        {
+            native.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+            return;
+        }
+
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].RigidBody == native)
             {
-                native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                native.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
             }
         }
     }

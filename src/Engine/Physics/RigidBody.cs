@@ -37,6 +37,7 @@ public sealed partial class RigidBody : Component
     internal IPushLimiter? PushLimiter;
 
     /// <summary>Mass in kilograms (must be positive).</summary>
+    [EditorRange(0.0001, 1000000)]
     public float Mass
     {
         get => _mass;

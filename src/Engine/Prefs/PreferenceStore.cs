@@ -1,82 +1,125 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Engine;
 
 /// <summary>
 /// The player's int, float and string values by key, kept in "&lt;data dir&gt;/prefs.json" as a JSON object
-/// of key to value. Every change is written through at once and atomically (a temporary file is
-/// written, flushed and renamed over the old one), so a crash never leaves a half-written file.
-/// A damaged file is moved aside with a warning and the defaults are used.
+/// of key to value. A change is recorded in memory at once and put on disk by a writer thread within
+/// about a tenth of a second (a burst of changes is one write); <see cref="Flush"/> writes at once, and
+/// the hosts flush when the game pauses or ends. Each write replaces the file whole and durably
+/// (<see cref="DurableFile"/>), so a crash leaves either the old or the new values, never a damaged file.
+/// A damaged file is moved aside (every one is kept) with a warning and the defaults are used.
+/// One running copy of the game may use a data folder at a time.
 /// </summary>
 public static class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    /// <summary>Guards the values and the dirty flag, shared by the main thread and the writer.</summary>
+    private static readonly object Gate = new();
+
+    /// <summary>One write at a time, whoever asks for it.</summary>
+    private static readonly object WriteGate = new();
+
+    private static Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private static string? _folder;
+    private static bool _dirty;
+    private static int _writes;
+    private static PreferenceWriter? _writer;
+    private static DataFolderLock? _lock;
+
+    static PreferenceStore()
+    {
+        // A plain end of the process (Main returning, Environment.Exit) still writes the last change.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+    }
 
     /// <summary>The file in use (null until <see cref="Open"/>; then values live in memory only).</summary>
     public static string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
 
-    /// <summary>Reads the store of <paramref name="dataFolder"/>; creates the folder if needed.</summary>
+    /// <summary>How many times the file has been written since the store was opened (tests, benchmarks).</summary>
+    internal static int WriteCount => Volatile.Read(ref _writes);
+
+    /// <summary>Reads the store of <paramref name="dataFolder"/>, creating the folder if needed, and holds the folder against other copies of the game.</summary>
+    /// <exception cref="DataFolderException">The folder cannot be made, is a file, or another copy of the game holds it.</exception>
     public static void Open(string dataFolder)
     {
-        _folder = dataFolder;
-        Values.Clear();
-        Directory.CreateDirectory(dataFolder);
-        var path = FilePath!;
-        if (!File.Exists(path))
-        {
-            return;
-        }
-
+        Close();
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the file is not a JSON object");
-            }
-
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                Values[property.Name] = property.Value.ValueKind switch
-                {
-                    JsonValueKind.String => property.Value.GetString()!,
-                    JsonValueKind.Number when IsWhole(property.Value) && property.Value.TryGetInt32(out var i) => i,
-                    JsonValueKind.Number => property.Value.GetSingle(),
-                    _ => throw new JsonException($"value of '{property.Name}' is not a number or a string"),
-                };
-            }
+            Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Values.Clear();
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"Preferences file '{path}' was damaged ({e.Message}); it was moved to '{aside}' and defaults are used.");
+            throw new DataFolderException(
+                File.Exists(dataFolder) ? $"the data folder '{dataFolder}' is a file" : $"the data folder '{dataFolder}' cannot be made ({e.Message})",
+                e);
         }
+
+        _lock = DataFolderLock.Take(dataFolder);
+        var path = Path.Combine(dataFolder, FileName);
+        DurableFile.RemoveLeftovers(path);
+        var values = Load(path);
+        lock (Gate)
+        {
+            _values = values;
+            _folder = dataFolder;
+            _dirty = false;
+            _writes = 0;
+        }
+
+        _writer = new PreferenceWriter(WritePending);
     }
 
-    /// <summary>Forgets everything and stops writing (tests).</summary>
+    /// <summary>Writes what is pending, stops the writer, lets the folder go and forgets everything.</summary>
     public static void Close()
     {
-        _folder = null;
-        Values.Clear();
+        _writer?.Dispose();
+        _writer = null;
+        Flush();
+        lock (Gate)
+        {
+            _folder = null;
+            _values = new Dictionary<string, object>(StringComparer.Ordinal);
+            _dirty = false;
+        }
+
+        _lock?.Dispose();
+        _lock = null;
     }
 
-    public static bool HasKey(string key) => Values.ContainsKey(key);
+    public static bool HasKey(string key)
+    {
+        lock (Gate)
+        {
+            return _values.ContainsKey(key);
+        }
+    }
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) ? v switch { int i => i, float f => (int)f, _ => defaultValue } : defaultValue;
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (Gate)
+        {
+            return _values.TryGetValue(key, out var v) ? v switch { int i => i, float f => (int)Math.Clamp(f, int.MinValue, int.MaxValue), _ => defaultValue } : defaultValue;
+        }
+    }
 
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        Values.TryGetValue(key, out var v) ? v switch { float f => f, int i => i, _ => defaultValue } : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (Gate)
+        {
+            return _values.TryGetValue(key, out var v) ? v switch { float f => f, int i => i, _ => defaultValue } : defaultValue;
+        }
+    }
 
-    public static string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (Gate)
+        {
+            return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        }
+    }
 
     public static void SetInt(string key, int value) => Set(key, value);
 
@@ -96,95 +139,132 @@ public static class PreferenceStore
 
     public static void DeleteKey(string key)
     {
-        if (Values.Remove(key))
+        lock (Gate)
         {
-            Save();
+            if (!_values.Remove(key))
+            {
+                return;
+            }
+
+            _dirty = true;
         }
+
+        _writer?.Changed();
     }
 
     public static void DeleteAll()
     {
-        Values.Clear();
-        Save();
+        lock (Gate)
+        {
+            _values.Clear();
+            _dirty = true;
+        }
+
+        _writer?.Changed();
     }
 
-    /// <summary>Writes the file now (every change already does).</summary>
-    public static void Save()
-    {
-        if (_folder is null)
-        {
-            return;
-        }
+    /// <summary>Writes the pending changes now, on the calling thread (pausing, quitting, tests).</summary>
+    public static void Flush() => WritePending();
 
-        var path = FilePath!;
-        var temporary = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(_folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Serialize();
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Preferences could not be written to '{path}': {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Error($"Preferences could not be written to '{path}': {e.Message}");
-        }
-    }
+    /// <summary>The same as <see cref="Flush"/>.</summary>
+    public static void Save() => Flush();
 
     private static void Set(string key, object value)
     {
-        if (Values.TryGetValue(key, out var old) && old.Equals(value))
+        lock (Gate)
         {
-            return;
-        }
-
-        Values[key] = value;
-        Save();
-    }
-
-    private static byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            if (_values.TryGetValue(key, out var old) && old.Equals(value))
             {
-                writer.WritePropertyName(key);
-                switch (value)
-                {
-                    case int i:
-                        writer.WriteNumberValue(i);
-                        break;
-                    case float f:
-                        // Keep a decimal point so the value reads back as a float.
-                        var text = f.ToString("R", CultureInfo.InvariantCulture);
-                        writer.WriteRawValue(text.Contains('.') || text.Contains('E') ? text : text + ".0");
-                        break;
-                    default:
-                        writer.WriteStringValue((string)value);
-                        break;
-                }
+                return;
             }
 
-            writer.WriteEndObject();
+            _values[key] = value;
+            _dirty = true;
         }
 
-        return buffer.ToArray();
+        _writer?.Changed();
     }
 
-    private static bool IsWhole(JsonElement number)
+    private static void WritePending()
     {
-        var raw = number.GetRawText();
-        return !raw.Contains('.') && !raw.Contains('e') && !raw.Contains('E');
+        lock (WriteGate)
+        {
+            byte[] bytes;
+            string path;
+            lock (Gate)
+            {
+                if (!_dirty || _folder is null)
+                {
+                    return;
+                }
+
+                _dirty = false;
+                bytes = PreferenceFile.Serialize(_values);
+                path = Path.Combine(_folder, FileName);
+            }
+
+            try
+            {
+                DurableFile.Replace(path, bytes);
+                Interlocked.Increment(ref _writes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Preferences could not be written to '{path}': {e.Message}");
+            }
+        }
+    }
+
+    private static Dictionary<string, object> Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file '{path}' cannot be read ({e.Message}); defaults are used.");
+            return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+
+        try
+        {
+            return PreferenceFile.Parse(bytes, path);
+        }
+        catch (JsonException e)
+        {
+            MoveAside(path, e.Message);
+            return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>Keeps a damaged file for the player or a tool to look at; no earlier one is ever overwritten.</summary>
+    private static void MoveAside(string path, string problem)
+    {
+        var stamp = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 1; ; attempt++)
+        {
+            var aside = attempt == 1 ? stamp : $"{stamp}-{attempt}";
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                Log.Warning($"Preferences file '{path}' was damaged ({problem}); it was moved to '{aside}' and defaults are used.");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) && attempt < 1000)
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Preferences file '{path}' was damaged ({problem}) and could not be moved aside ({e.Message}); defaults are used.");
+                return;
+            }
+        }
     }
 }

@@ -20,20 +20,26 @@ public sealed class MeshFilter : Component
     public MeshShape Shape { get; set; }
 
     /// <summary>Full size of a box or quad, or the scale of nothing else (use the transform).</summary>
+    [EditorRange(0, BoxCollider.MaxSize)]
     public Vector3 Size { get; set; } = Vector3.One;
 
     /// <summary>Cells across the front face of a subdivided box.</summary>
+    [EditorRange(1, 512)]
     public int Columns { get; set; } = 16;
 
     /// <summary>Cells up the front face of a subdivided box.</summary>
+    [EditorRange(1, 512)]
     public int Rows { get; set; } = 8;
 
+    [EditorRange(0, BoxCollider.MaxSize)]
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Total height of a capsule or cylinder; thickness of a disc.</summary>
+    [EditorRange(0, BoxCollider.MaxSize)]
     public float Height { get; set; } = 2f;
 
     /// <summary>Segments around round shapes.</summary>
+    [EditorRange(3, 512)]
     public int Segments { get; set; } = 24;
 
     /// <summary>The mesh as shared with other objects (generated on first use from <see cref="Shape"/>).</summary>

@@ -11,7 +11,8 @@ public sealed class ParticleSettings
     /// <summary>The pull of the bursting presets: enough to clear a level's ground, whose face stands 1.2 in front of the play plane.</summary>
     public const float GroundDepthPull = 1.6f;
 
-    /// <summary>Most particles alive at once; further emission waits for room.</summary>
+    /// <summary>Most particles alive at once; further emission waits for room. Its buffer is made whole, so it is bounded.</summary>
+    [EditorRange(0, 10000)]
     public int MaxParticles { get; set; } = 64;
 
     /// <summary>Seconds of emission per cycle.</summary>
@@ -21,8 +22,10 @@ public sealed class ParticleSettings
     public bool Looping { get; set; }
 
     /// <summary>Particles emitted at once at the start of each cycle.</summary>
+    [EditorRange(0, 10000)]
     public int Burst { get; set; }
 
+    [EditorRange(0, 100000)]
     public float RatePerSecond { get; set; }
 
     public float MinLifetime { get; set; } = 0.5f;

@@ -31,7 +31,7 @@ internal static class EditableMembers
                 var editable = (field.IsPublic && !field.IsInitOnly) || field.IsDefined(typeof(EditorFieldAttribute), true);
                 if (editable && !field.IsLiteral && !members.ContainsKey(field.Name))
                 {
-                    members[field.Name] = new EditableMember(field.Name, field.FieldType, field.SetValue);
+                    members[field.Name] = new EditableMember(field.Name, field.FieldType, field.SetValue, field.GetCustomAttribute<EditorRangeAttribute>(true));
                 }
             }
 
@@ -39,7 +39,7 @@ internal static class EditableMembers
             {
                 if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0 && !members.ContainsKey(property.Name))
                 {
-                    members[property.Name] = new EditableMember(property.Name, property.PropertyType, property.SetValue);
+                    members[property.Name] = new EditableMember(property.Name, property.PropertyType, property.SetValue, property.GetCustomAttribute<EditorRangeAttribute>(true));
                 }
             }
         }
@@ -48,5 +48,5 @@ internal static class EditableMembers
     }
 }
 
-/// <summary>One settable member: its name, type and setter.</summary>
-internal sealed record EditableMember(string Name, Type Type, Action<object?, object?> Set);
+/// <summary>One settable member: its name, type, setter and the range its numbers must keep to (if it has one).</summary>
+internal sealed record EditableMember(string Name, Type Type, Action<object?, object?> Set, EditorRangeAttribute? Range);

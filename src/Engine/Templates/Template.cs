@@ -9,6 +9,9 @@ namespace Engine;
 /// </summary>
 public sealed class Template
 {
+    /// <summary>The templates whose copies are being made right now, outermost first (copies may make copies in their creation hooks).</summary>
+    private static readonly List<Template> BeingCopied = new();
+
     internal Template(string key, string sourcePath, TemplateNode root)
     {
         Key = key;
@@ -33,28 +36,70 @@ public sealed class Template
     public SceneObject Instantiate() => Instantiate(null);
 
     /// <summary>A copy under <paramref name="parent"/>, at the template's own local placement.</summary>
+    /// <exception cref="AssetLoadException">Making the copy would make another copy of this template (a loop of templates, however it is made).</exception>
     public SceneObject Instantiate(Transform? parent)
     {
-        var root = Build(parent);
-        root.Resume();
-        return root;
+        EnterCopy();
+        try
+        {
+            var root = Build(parent);
+            root.Resume();
+            return root;
+        }
+        finally
+        {
+            BeingCopied.RemoveAt(BeingCopied.Count - 1);
+        }
     }
 
     /// <summary>A copy under <paramref name="parent"/> placed at a world position and rotation.</summary>
     public SceneObject Instantiate(Transform? parent, Vector3 position, Quaternion rotation)
     {
-        var root = Build(parent);
-        root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
-        root.Resume();
-        return root;
+        EnterCopy();
+        try
+        {
+            var root = Build(parent);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            root.Resume();
+            return root;
+        }
+        finally
+        {
+            BeingCopied.RemoveAt(BeingCopied.Count - 1);
+        }
+    }
+
+    /// <summary>
+    /// A file can name itself only through others at run time (a level holding the game scene, whose entry
+    /// shows the level): the reader cannot see such a loop, so copying refuses to go round it.
+    /// </summary>
+    private void EnterCopy()
+    {
+        if (BeingCopied.Contains(this))
+        {
+            var loop = string.Join(" -> ", BeingCopied.Skip(BeingCopied.IndexOf(this)).Select(t => t.Key).Append(Key));
+            throw new AssetLoadException($"{SourcePath}: template '{Key}' is copied again while its own copy is being made ({loop}); a template may not contain itself");
+        }
+
+        BeingCopied.Add(this);
     }
 
     /// <summary>Builds the copy with its hooks held back; the caller resumes it.</summary>
     internal SceneObject Build(Transform? parent)
     {
         var root = BuildNode(Root, parent);
-        ApplyFields(Root, root, root);
+        try
+        {
+            ApplyFields(Root, root, root);
+        }
+        catch (AssetLoadException)
+        {
+            // No half-made copy stays in the scene.
+            EngineObject.DestroyImmediate(root);
+            throw;
+        }
+
         return root;
     }
 
@@ -125,7 +170,7 @@ public sealed class Template
         return so;
     }
 
-    private static void ApplyFields(TemplateNode node, SceneObject so, SceneObject root)
+    private void ApplyFields(TemplateNode node, SceneObject so, SceneObject root)
     {
         var components = so.ComponentList;
         var firstOwn = components.Count - node.Components.Count;
@@ -149,11 +194,18 @@ public sealed class Template
         }
     }
 
-    private static void Set(ComponentEntry entry, Component component, SceneObject root)
+    private void Set(ComponentEntry entry, Component component, SceneObject root)
     {
         foreach (var (member, value) in entry.Fields)
         {
-            member.Set(component, value.Produce(root));
+            try
+            {
+                member.Set(component, value.Produce(root));
+            }
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is ArgumentException refused)
+            {
+                throw new AssetLoadException($"{SourcePath}: {entry.Type.Name}.{member.Name}: {refused.Message}", refused);
+            }
         }
     }
 

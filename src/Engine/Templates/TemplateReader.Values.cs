@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -9,8 +10,41 @@ internal sealed partial class TemplateReader
     private (EditableMember, TemplateValue) ReadField(Type owner, JsonProperty property, string place)
     {
         var member = EditableMembers.Find(owner, property.Name) ?? throw Fail(place, $"{owner.Name} has no field '{property.Name}'");
-        return (member, ReadValue(property.Value, member.Type, place));
+        var value = ReadValue(property.Value, member.Type, place);
+        if (member.Range is { } range && value is ConstantValue { Value: { } constant })
+        {
+            CheckRange(constant, range, place);
+        }
+
+        return (member, value);
     }
+
+    /// <summary>A number, or each component of a vector, must lie in the member's range.</summary>
+    private void CheckRange(object value, EditorRangeAttribute range, string place)
+    {
+        switch (value)
+        {
+            case Vector2 v:
+                CheckRange(v.X, range, $"{place}[0]");
+                CheckRange(v.Y, range, $"{place}[1]");
+                return;
+            case Vector3 v:
+                CheckRange(v.X, range, $"{place}[0]");
+                CheckRange(v.Y, range, $"{place}[1]");
+                CheckRange(v.Z, range, $"{place}[2]");
+                return;
+            case IConvertible number when value is int or long or short or byte or float or double:
+                var d = number.ToDouble(CultureInfo.InvariantCulture);
+                if (d < range.Min || d > range.Max)
+                {
+                    throw Fail(place, $"{Text(d)} is outside the allowed range {Text(range.Min)} to {Text(range.Max)}");
+                }
+
+                return;
+        }
+    }
+
+    private static string Text(double number) => number.ToString("R", CultureInfo.InvariantCulture);
 
     private TemplateValue ReadValue(JsonElement value, Type type, string place)
     {
@@ -32,22 +66,19 @@ internal sealed partial class TemplateReader
 
         if (underlying == typeof(int) || underlying == typeof(long) || underlying == typeof(short) || underlying == typeof(byte))
         {
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var whole))
+            var (min, max) = WholeRange(underlying);
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var whole) || whole < min || whole > max)
             {
-                throw Fail(place, "expected a whole number");
+                throw Fail(place, $"expected a whole number from {min} to {max}");
             }
 
-            return new ConstantValue(Convert.ChangeType(whole, underlying, System.Globalization.CultureInfo.InvariantCulture));
+            return new ConstantValue(Convert.ChangeType(whole, underlying, CultureInfo.InvariantCulture));
         }
 
         if (underlying == typeof(float) || underlying == typeof(double))
         {
-            if (value.ValueKind != JsonValueKind.Number)
-            {
-                throw Fail(place, "expected a number");
-            }
-
-            return new ConstantValue(underlying == typeof(float) ? (object)value.GetSingle() : value.GetDouble());
+            var number = ExpectFinite(value, place, underlying == typeof(float) ? float.MaxValue : double.MaxValue);
+            return new ConstantValue(underlying == typeof(float) ? (object)(float)number : number);
         }
 
         if (underlying == typeof(string))
@@ -167,12 +198,8 @@ internal sealed partial class TemplateReader
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number)
-            {
-                throw Fail($"{place}[{i}]", "expected a number");
-            }
-
-            numbers[i++] = item.GetSingle();
+            numbers[i] = (float)ExpectFinite(item, $"{place}[{i}]", float.MaxValue);
+            i++;
         }
 
         return NumericShapes.Build(type, numbers);
@@ -185,13 +212,36 @@ internal sealed partial class TemplateReader
             return parsed!;
         }
 
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) && (Enum.IsDefined(type, Enum.ToObject(type, number)) || type.IsDefined(typeof(FlagsAttribute), false)))
         {
             return Enum.ToObject(type, number);
         }
 
         throw Fail(place, $"expected one of {string.Join(", ", Enum.GetNames(type))}");
     }
+
+    /// <summary>A number that a float (or double) can hold: 1e39 would become infinity and fail deep in play.</summary>
+    private double ExpectFinite(JsonElement value, string place, double limit)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            throw Fail(place, "expected a number");
+        }
+
+        var number = value.GetDouble();
+        if (!double.IsFinite(number) || Math.Abs(number) > limit)
+        {
+            throw Fail(place, $"{value.GetRawText()} is outside the range of a number here (-{Text(limit)} to {Text(limit)})");
+        }
+
+        return number;
+    }
+
+    private static (long Min, long Max) WholeRange(Type type) =>
+        type == typeof(int) ? (int.MinValue, int.MaxValue) :
+        type == typeof(short) ? (short.MinValue, short.MaxValue) :
+        type == typeof(byte) ? (byte.MinValue, byte.MaxValue) :
+        (long.MinValue, long.MaxValue);
 
     private int ReadLayer(JsonElement value, string place)
     {

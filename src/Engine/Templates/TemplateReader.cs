@@ -16,6 +16,9 @@ internal sealed partial class TemplateReader
         "kind", "name", "active", "layer", "tag", "position", "rotation", "scale", "template", "components", "set", "children", "comment",
     };
 
+    /// <summary>The place named for a fault of the file's outermost object.</summary>
+    private const string TopLevel = "top level";
+
     private static readonly HashSet<string> LoadingKeys = new(StringComparer.Ordinal);
 
     private readonly string _file;
@@ -84,7 +87,7 @@ internal sealed partial class TemplateReader
         {
             if (!NodeKeys.Contains(property.Name))
             {
-                throw Fail(Join(place, property.Name), "unknown key (expected one of name, active, layer, tag, position, rotation, scale, template, components, set, children)");
+                throw Fail(place, $"unknown key '{property.Name}' (expected one of name, active, layer, tag, position, rotation, scale, template, components, set, children)");
             }
 
             node.GivenKeys.Add(property.Name);
@@ -210,6 +213,11 @@ internal sealed partial class TemplateReader
             throw Fail(place, $"unknown template key '{key}'");
         }
 
+        if (LoadingKeys.Contains(key))
+        {
+            throw Fail(place, $"template '{key}' contains itself");
+        }
+
         return AssetCatalogue.LoadOrThrow<Template>(key) ?? throw Fail(place, $"asset '{key}' is not a template");
     }
 
@@ -269,7 +277,7 @@ internal sealed partial class TemplateReader
         };
 
     private AssetLoadException Fail(string place, string problem) =>
-        new(place.Length == 0 ? $"{_file}: {problem}" : $"{_file}: {place}: {problem}");
+        new($"{_file}: {(place.Length == 0 ? TopLevel : place)}: {problem}");
 
     private static string Join(string place, string name) => place.Length == 0 ? name : $"{place}.{name}";
 }

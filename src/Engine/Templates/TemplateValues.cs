@@ -14,6 +14,8 @@ internal sealed class ConstantValue : TemplateValue
 
     public ConstantValue(object? value) => _value = value;
 
+    public object? Value => _value;
+
     public override object? Produce(SceneObject? root) => _value;
 }
 

@@ -120,7 +120,7 @@ public sealed class TemplateTests : IDisposable
     [InlineData("""{ "kind": "template", "components": [ { "type": "Settings", "mode": "Slowest" } ] }""", "assets/Bad.json: components[0].mode: expected one of Slow, Fast")]
     [InlineData("""{ "kind": "template", "components": [ { "type": "Settings", "sprite": { "asset": "Missing" } } ] }""", "assets/Bad.json: components[0].sprite: unknown asset key 'Missing'")]
     [InlineData("""{ "kind": "template", "layer": "Lava" }""", "assets/Bad.json: layer: unknown layer 'Lava'")]
-    [InlineData("""{ "kind": "template", "children": [ { "template": "Bad" } ] }""", "assets/Bad.json: template 'Bad' contains itself")]
+    [InlineData("""{ "kind": "template", "children": [ { "template": "Bad" } ] }""", "assets/Bad.json: children[0].template: template 'Bad' contains itself")]
     [InlineData("""{ "kind": "template", "position": [1, 2] }""", "assets/Bad.json: position: expected [x, y, z]")]
     [InlineData("""{ "kind": "template", "name": "x", }, """, "assets/Bad.json: line 1: not valid JSON")]
     public void A_faulty_file_fails_with_one_error_naming_the_file_and_the_place(string json, string expected)

@@ -56,6 +56,25 @@ public sealed class MeshColliderTests
     }
 
     [Fact]
+    public void A_moved_vertex_renews_only_the_triangles_around_it()
+    {
+        using var tester = new SceneTester();
+        var ground = PhysicsScene.Ground(size: 20f, cells: 16);
+        var vertices = ground.Vertices.ToArray();
+        var moved = Array.FindIndex(vertices, v => Vector2.Distance(new Vector2(v.X, v.Z), new Vector2(2.5f, 2.5f)) < 0.01f);
+        vertices[moved].Y -= 0.5f;
+
+        ground.UpdateVertices(vertices);
+
+        // The six triangles around the vertex and, within their chunks, the six across their outer edges.
+        Assert.InRange(ground.LastRenewedTriangles, 6, 12);
+        Assert.True(Engine.Physics.Raycast(new Vector3(2.3f, 5f, 2.6f), -Vector3.UnitY, out var dented));
+        Assert.InRange(dented.Distance, 5.3f, 5.5f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(3.9f, 5f, 2.4f), -Vector3.UnitY, out var beside));
+        Assert.Equal(5f, beside.Distance, 3);
+    }
+
+    [Fact]
     public void A_body_resting_on_a_rebuilt_chunk_keeps_one_touch()
     {
         using var tester = new SceneTester();
@@ -102,5 +121,21 @@ public sealed class MeshColliderTests
 
         ground.Clear();
         Assert.Equal(0, ground.TriangleCount);
+    }
+
+    [Fact]
+    public void A_flattened_mesh_given_its_shape_back_blocks_again()
+    {
+        using var tester = new SceneTester();
+        var ground = PhysicsScene.Ground(size: 4f, cells: 2);
+        var shape = ground.Vertices.ToArray();
+        var flattened = shape.Select(v => new Vector3(v.X, 0f, 0f)).ToArray();
+
+        ground.UpdateVertices(flattened);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0.3f, 1f, 0.2f), -Vector3.UnitY, out _));
+        ground.UpdateVertices(shape);
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.3f, 1f, 0.2f), -Vector3.UnitY, out var hit));
+        Assert.Equal(1f, hit.Distance, 3);
     }
 }

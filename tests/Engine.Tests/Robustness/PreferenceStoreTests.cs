@@ -33,15 +33,17 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Every_change_is_written_through_by_replacing_the_file_whole()
+    public void A_flush_writes_the_change_by_replacing_the_file_whole()
     {
         PreferenceStore.SetInt("MoneyNumber", 10);
+        PreferenceStore.Flush();
         var before = File.ReadAllText(FilePath);
         PreferenceStore.SetInt("MoneyNumber", 20);
+        PreferenceStore.Flush();
 
         Assert.NotEqual(before, File.ReadAllText(FilePath));
         Assert.False(File.Exists(FilePath + ".tmp"));
-        Assert.Single(Directory.GetFiles(_scene.DataFolder));
+        Assert.Equal(new[] { "prefs.json", "prefs.lock" }, Directory.GetFiles(_scene.DataFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Theory]

@@ -10,12 +10,16 @@ namespace Game.Tests.Flow;
 internal sealed class GameSceneTester : IDisposable
 {
     /// <param name="startLevel">Open the game at this level, as "--level N" does.</param>
-    public GameSceneTester(bool withPreferencesFile = true, int? startLevel = null)
+    /// <param name="runFirstFrame">Run the scene's first frame now; a replay leaves it to its own first event, as the program does.</param>
+    public GameSceneTester(bool withPreferencesFile = true, int? startLevel = null, bool runFirstFrame = true)
     {
         Tester = new SceneTester(withPreferencesFile, GameSetup.ComponentAssembly);
         GameSetup.StartLevel = startLevel;
         GameSetup.Start();
-        Tester.Frames(1);
+        if (runFirstFrame)
+        {
+            Tester.Frames(1);
+        }
     }
 
     public SceneTester Tester { get; }

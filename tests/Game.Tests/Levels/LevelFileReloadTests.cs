@@ -60,7 +60,7 @@ public sealed class LevelFileReloadTests : IDisposable
 
         Assert.Same(before, GameSceneTester.Levels.currentLevel);
         Assert.True(before.SceneObject.IsAlive());
-        const string Fault = "assets/Level1.json: components[0].currentLevelBombNumber: expected a whole number";
+        const string Fault = "assets/Level1.json: components[0].currentLevelBombNumber: expected a whole number from -2147483648 to 2147483647";
         Assert.Equal(Fault, _reloader.LastError);
         Assert.Contains(_game.Tester.Log.Messages(LogLevel.Error), m => m.Contains(Fault, StringComparison.Ordinal));
         ScreenLabels.RunPass();

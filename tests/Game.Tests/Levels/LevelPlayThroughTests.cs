@@ -30,8 +30,9 @@ public sealed class LevelPlayThroughTests
     [MemberData(nameof(LevelsWithReplays))]
     public void The_replay_wins_the_level_pays_its_coins_and_the_next_level_follows(int level)
     {
-        // Started as "--level N --script Replays/LevelN.txt" starts it, so the replay plays as it was found.
-        using var game = new GameSceneTester(startLevel: level);
+        // Started as "--level N --script Replays/LevelN.txt" starts it (the script's clock starts with the
+        // scene's first frame), so the replay plays as it was found.
+        using var game = new GameSceneTester(startLevel: level, runFirstFrame: false);
         var played = GameSceneTester.Levels.currentLevel!;
         Assert.Equal($"Level{level}", played.SceneObject.Name);
 

@@ -3,6 +3,8 @@ using Engine;
 
 public sealed partial class ObjectPool
 {
+    private static readonly Predicate<SceneObject> IsGone = static instance => !instance.IsAlive();
+
     private readonly List<Component> _componentScratch = new();
 
     /// <summary>
@@ -12,6 +14,9 @@ public sealed partial class ObjectPool
     /// </summary>
     public Transform? SpawnObject(Vector3 location, Quaternion rotation, Transform? parent)
     {
+        // Copies handed out under a parent that was destroyed (a bomb under a finished level) never come
+        // back: forget them, or they would count against the limit and keep their whole tree in memory.
+        spawnPoolList.RemoveAll(IsGone);
         var instance = TakeIdle();
         if (instance is null)
         {

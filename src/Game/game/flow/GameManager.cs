@@ -21,6 +21,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>The coin balance, loaded once when the manager is created.</summary>
     public readonly BindableProperty<int> coinNumber = new();
 
+    /// <summary>Adds <paramref name="amount"/> coins; the balance stops at the largest int instead of wrapping to a negative one.</summary>
+    public void AddCoins(int amount) => coinNumber.Value = (int)Math.Clamp((long)coinNumber.Value + amount, int.MinValue, int.MaxValue);
+
     protected override void OnCreate()
     {
         Time.TargetFrameRate = 60;

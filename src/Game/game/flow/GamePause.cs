@@ -99,6 +99,9 @@ public sealed class GamePause : Component
         Time.TimeScale = 0f;
         ApplyVolume();
         UIManager.KInstance?.ShowPanel<PausePanel>(true, true);
+
+        // A paused game may be closed from outside next: what was won is on disk now.
+        PreferenceStore.Flush();
     }
 
     public void Resume()

@@ -40,7 +40,7 @@ public sealed class GodManager : MonoSingleton<GodManager>
 
         if (Input.GetKeyDown("C") && GameManager.KInstance is { } game)
         {
-            game.coinNumber.Value += CoinGift;
+            game.AddCoins(CoinGift);
         }
     }
 }

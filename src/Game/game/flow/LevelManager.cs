@@ -23,6 +23,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>Cache of the level number; 0 until it has been read from the preference store.</summary>
     private int _levelNumber;
+    private bool _levelNumberRead;
 
     /// <summary>True while a level is in play and not yet decided.</summary>
     public bool Playing { get; set; }
@@ -33,13 +34,16 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
         get
         {
-            if (_levelNumber != 0)
+            // Read once per run; afterwards even a 0 set by the developer shortcuts is served as it is.
+            if (_levelNumber != 0 || _levelNumberRead)
             {
                 return _levelNumber;
             }
 
+            _levelNumberRead = true;
+
             // "--level N" starts there without touching the stored number until a level is won.
-            _levelNumber = GameSetup.StartLevel is >= 1 and var start ? start : PreferenceStore.GetInt(TagIDs.Level, 1);
+            _levelNumber = GameSetup.StartLevel is >= 1 and var start ? start : StoredLevelNumber();
             GameSetup.StartLevel = null;
             return _levelNumber;
         }
@@ -47,6 +51,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         set
         {
             _levelNumber = value;
+            _levelNumberRead = true;
             PreferenceStore.SetInt(TagIDs.Level, value);
             _onLevelNumberAltered?.Invoke(value.ToString(CultureInfo.InvariantCulture));
         }
@@ -83,6 +88,19 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
                 ResManager.KInstance.Load<Template>(key);
             }
         }
+    }
+
+    /// <summary>The stored number; one below 1 (a damaged or hand-edited file) names no level, so play starts at 1.</summary>
+    private static int StoredLevelNumber()
+    {
+        var stored = PreferenceStore.GetInt(TagIDs.Level, 1);
+        if (stored >= 1)
+        {
+            return stored;
+        }
+
+        Log.Warning($"The stored level number {stored.ToString(CultureInfo.InvariantCulture)} is below 1; level 1 is shown.");
+        return 1;
     }
 
     public void PlayStart() => Playing = true;
@@ -157,7 +175,12 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
         VibratorManager.Trigger(HapticKind.Success);
         Playing = false;
-        levelNumber += 1;
+        // The number never wraps: at the largest int the player stays on that level.
+        if (levelNumber < int.MaxValue)
+        {
+            levelNumber += 1;
+        }
+
         return this;
     }
 

@@ -111,7 +111,7 @@ public sealed class VictoryPanel : VictoryPanelProperty
     {
         if (GameManager.KInstance is { } game)
         {
-            game.coinNumber.Value += share;
+            game.AddCoins(share);
         }
     }
 

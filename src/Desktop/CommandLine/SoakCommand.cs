@@ -1,0 +1,119 @@
+using System.Globalization;
+using Desktop.Hosting;
+using Engine;
+
+namespace Desktop.CommandLine;
+
+/// <summary>
+/// "soak [--levels N] [--every K] [--data-dir DIR]": plays N levels in a row (default 1000) in one headless
+/// process and prints what the engine holds and the memory in use every K levels (default 100). It exits 1
+/// when the reachable scene objects or the managed heap kept growing, an error was logged, or a level did
+/// not end as planned.
+/// </summary>
+internal static class SoakCommand
+{
+    public const string Verb = "soak";
+
+    public const string Usage = "soak [--levels N] [--every K] [--data-dir DIR]   play N levels in a row headless and report memory every K";
+
+    /// <summary>Growth allowed from the first report to the last before the run counts as leaking.</summary>
+    private const double AllowedGrowth = 0.10;
+
+    public static int Run(string[] args)
+    {
+        var levels = 1000;
+        var every = 100;
+        string? dataFolder = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--levels" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    levels = n;
+                    i++;
+                    break;
+                case "--every" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var k) && k > 0:
+                    every = k;
+                    i++;
+                    break;
+                case "--data-dir" when !string.IsNullOrEmpty(value):
+                    dataFolder = Path.GetFullPath(value);
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine($"Error: soak: '{args[i]}' is not understood. Usage: {Usage}");
+                    return ExitCodes.BadArguments;
+            }
+        }
+
+        var scratch = dataFolder is null ? Path.Combine(Path.GetTempPath(), "blastdrop-soak-" + Guid.NewGuid().ToString("N")) : null;
+        try
+        {
+            return Soak(levels, every, dataFolder ?? scratch!);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"Error: {e.Message}.");
+            return e.HeldByAnotherCopy ? ExitCodes.AlreadyRunning : ExitCodes.CannotCreate;
+        }
+        finally
+        {
+            PreferenceStore.Close();
+            if (scratch is not null && Directory.Exists(scratch))
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
+    }
+
+    private static int Soak(int levels, int every, string dataFolder)
+    {
+        Log.ConsoleEnabled = false;
+        var errors = new ErrorCounter();
+        Log.AddSink(errors);
+        EngineCensus.TrackReachable = true;
+        var host = new HeadlessHost(new EngineOptions
+        {
+            DataFolder = dataFolder,
+            ComponentAssemblies = new[] { KestrelFramework.GameSetup.ComponentAssembly },
+        });
+        if (!LevelSoak.Open())
+        {
+            Console.Error.WriteLine("Error: soak: the game scene could not be opened.");
+            return ExitCodes.Failure;
+        }
+
+        var soak = new LevelSoak(host);
+        Console.WriteLine($"{"levels",7} {"in scenes",10} {"reachable",10} {"bodies",7} {"colliders",10} {"tweens",7} {"heap MB",8} {"RSS MB",7}");
+        var samples = new List<SoakSample>();
+        soak.Play(levels, every, sample =>
+        {
+            samples.Add(sample);
+            var c = sample.Census;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{sample.LevelsPlayed,7} {c.SceneObjects,10} {c.ReachableSceneObjects,10} {c.RigidBodies,7} {c.Colliders,10} {c.Tweens,7} {sample.ManagedBytes / 1048576.0,8:F1} {sample.ResidentBytes / 1048576.0,7:F1}"));
+        });
+
+        Log.RemoveSink(errors);
+        Console.WriteLine($"won {soak.Won}, lost {soak.Lost} on purpose, {soak.Unexpected} not as planned; {host.Frames} frames; {errors.Count} errors logged{(errors.Count > 0 ? ", the first: " + errors.First : string.Empty)}.");
+        if (samples.Count < 2)
+        {
+            return errors.Count > 0 ? ExitCodes.Failure : ExitCodes.Ok;
+        }
+
+        // Levels differ in size, so each half is judged by its largest report: a leak makes the later half larger.
+        var half = samples.Count / 2;
+        var early = samples.Take(Math.Max(1, half)).ToList();
+        var late = samples.Skip(half).ToList();
+        var objectsBefore = early.Max(s => s.Census.ReachableSceneObjects);
+        var objectsAfter = late.Max(s => s.Census.ReachableSceneObjects);
+        var heapBefore = early.Max(s => s.ManagedBytes);
+        var heapAfter = late.Max(s => s.ManagedBytes);
+        var objectsGrew = objectsAfter > objectsBefore * (1 + AllowedGrowth);
+        var heapGrew = heapAfter > (heapBefore * (1 + AllowedGrowth)) + (1 << 20);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reachable scene objects {objectsBefore} -> {objectsAfter}, managed heap {heapBefore / 1048576.0:F1} -> {heapAfter / 1048576.0:F1} MB (largest of the first and of the second half of the reports): ")
+            + (objectsGrew || heapGrew ? "GROWING." : "flat."));
+        return objectsGrew || heapGrew || errors.Count > 0 || soak.Unexpected > 0 ? ExitCodes.Failure : ExitCodes.Ok;
+    }
+}
