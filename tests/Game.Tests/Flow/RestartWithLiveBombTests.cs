@@ -26,8 +26,9 @@ public sealed class RestartWithLiveBombTests
     public void Every_enemy_of_the_reloaded_level_stands(double restartAt)
     {
         using var game = new GameSceneTester(withPreferencesFile: false);
-        GameSceneTester.Levels.levelNumber = 5;
-        GameSceneTester.Levels.ShowLevel(5);
+        // Level 2: two enemies that only stand, so any sinking comes from the reload, not from a walk.
+        GameSceneTester.Levels.levelNumber = 2;
+        GameSceneTester.Levels.ShowLevel(2);
         game.Tester.Frames(1);
         var played = GameSceneTester.Levels.currentLevel;
 
