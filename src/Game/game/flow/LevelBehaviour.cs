@@ -138,9 +138,20 @@ public sealed class LevelBehaviour : Component
         };
 
         var camera = GameCamera.MainTransform();
-        if (marker is not null && marker.SceneObject.IsAlive() && camera is not null)
+        if (camera is null)
+        {
+            return;
+        }
+
+        if (marker is not null && marker.SceneObject.IsAlive())
         {
             camera.Position = marker.Position;
+        }
+        else if (camera.SceneObject.GetComponent<CameraHome>() is { } home)
+        {
+            // A level without a marker for this screen is framed as the scene frames every level, whatever
+            // the level before it did with the camera.
+            camera.Position = home.Position;
         }
     }
 }
