@@ -9,6 +9,7 @@ internal static class Verbs
     public static readonly Dictionary<string, Func<string[], int>> Table = new(StringComparer.Ordinal)
     {
         [KestrelFramework.ExcelToJsonCommand.Verb] = KestrelFramework.ExcelToJsonCommand.Run,
+        [Bench.BenchCommand.Verb] = Bench.BenchCommand.Run,
         [SoakCommand.Verb] = SoakCommand.Run,
         [LevelBot.SolveLevelsCommand.Verb] = LevelBot.SolveLevelsCommand.Run,
     };

@@ -21,6 +21,11 @@ internal sealed class BenchReport
 
     public int Count => _milliseconds.Count;
 
+    /// <summary>From the process's start to the end of the first drawn frame.</summary>
+    public TimeSpan FirstFrameAfterStart { get; set; }
+
+    public double Worst => _milliseconds.Count == 0 ? 0 : _milliseconds.Max();
+
     public void Add(double milliseconds, int drawCalls, int triangles)
     {
         if (_seen++ < _warmUp)
@@ -52,7 +57,8 @@ internal sealed class BenchReport
     {
         var n = Math.Max(1, _milliseconds.Count);
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames {_milliseconds.Count} (after {_warmUp} warm-up): median {Percentile(50):F2} ms, p99 {Percentile(99):F2} ms, " +
-            $"draw calls {(double)_drawCalls / n:F0} per frame (max {_maxDrawCalls}), triangles {(double)_triangles / n:F0} per frame (max {_maxTriangles})");
+            $"frames {_milliseconds.Count} (after {_warmUp} warm-up): median {Percentile(50):F2} ms, p99 {Percentile(99):F2} ms, worst {Worst:F2} ms, " +
+            $"draw calls {(double)_drawCalls / n:F0} per frame (max {_maxDrawCalls}), triangles {(double)_triangles / n:F0} per frame (max {_maxTriangles}), " +
+            $"first frame {FirstFrameAfterStart.TotalMilliseconds:F0} ms after start");
     }
 }

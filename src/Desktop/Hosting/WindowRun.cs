@@ -26,7 +26,13 @@ internal static class WindowRun
             return ExitCodes.NoDisplay;
         }
 
+        CodeWarmer.Start();
+
+        // The rehearsal plays on the engine while this thread opens the window (which does not touch the engine);
+        // the engine starts for real only once it is over.
+        var rehearsal = options.Scene is null or SceneStart.GameScene ? Rehearsal.Start(engineOptions.AssetsFolder) : null;
         GameWindow.Open(options.WindowSize);
+        rehearsal?.Join();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (see the messages above). Run with --headless, or under xvfb-run.");
@@ -61,7 +67,7 @@ internal static class WindowRun
             reloader.AddComponent<LevelFileReloader>();
             GameWindow.RestoreFullscreen();
             return options.BenchFrames is { } benchFrames
-                ? Bench(benchFrames, renderer, backend)
+                ? Bench(benchFrames, options, script, renderer, backend)
                 : Loop(options, script, renderer, backend);
         }
         finally
@@ -116,23 +122,33 @@ internal static class WindowRun
         return screenshotFailed ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
-    /// <summary>Draws <paramref name="frames"/> frames as fast as possible, one logic frame each, and prints frame times.</summary>
-    private static int Bench(int frames, SceneRenderer renderer, DesktopRenderBackend backend)
+    /// <summary>
+    /// Draws <paramref name="frames"/> frames as fast as possible, one logic frame each (fed by the script, if
+    /// any, at its game times), and prints frame times and how long after the process started the first frame
+    /// was on screen.
+    /// </summary>
+    private static int Bench(int frames, LaunchOptions options, InputScript? script, SceneRenderer renderer, DesktopRenderBackend backend)
     {
         Raylib.SetTargetFPS(0);
         var input = new WindowInput(scripted: true);
         var report = new BenchReport(frames);
         var watch = new Stopwatch();
         var failed = false;
-        var timeline = new RunTimeline(new LaunchOptions(), null);
+        var timeline = new RunTimeline(options with { Screenshots = Array.Empty<ScreenshotRequest>() }, script);
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             watch.Restart();
             var view = PrepareFrame(input);
+            timeline.BeforeFrame(input);
             EngineLoop.RunFrame((float)FrameClock.LogicFrameSeconds, input.Frame);
             input.Consumed();
+            timeline.AfterFrame();
             DrawFrame(renderer, backend, view, timeline, ref failed, ending: false);
             report.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
+            if (i == 0)
+            {
+                report.FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            }
         }
 
         Console.WriteLine(report.Summary());

@@ -230,7 +230,7 @@ public sealed partial class ActiveRagdoll
                 // From where physics has the part: its transform may already have moved with the root.
                 var body = muscle.RigidBody;
                 var offset = Vector3.Transform(body.Position - _lastRootPosition, delta);
-                muscle.Transform.SetPositionAndRotation(position + offset, Quaternion.Normalize(delta * body.Rotation));
+                body.Teleport(position + offset, Quaternion.Normalize(delta * body.Rotation));
             }
         }
 

@@ -45,6 +45,12 @@ public static class Physics
     /// <summary>Physics steps run since the engine started.</summary>
     public static int StepCount => PhysicsWorld.Exists ? PhysicsWorld.Current.StepCount : 0;
 
+    /// <summary>
+    /// Pairs of shapes the broad phase keeps as possibly touching. Every step looks at each of them, so it should stay
+    /// near the number of real neighbours (a diagnostic for tests and benchmarks).
+    /// </summary>
+    public static int BroadPhasePairCount => PhysicsWorld.Exists ? PhysicsWorld.Current.Native.DynamicTree.HashSetInfo.Count : 0;
+
     /// <summary>Adds the physics step to the fixed step of the frame loop (once per process; the engine start calls it).</summary>
     public static void Install()
     {

@@ -6,6 +6,9 @@ namespace Engine;
 
 internal sealed partial class PhysicsWorld
 {
+    /// <summary>A move by code farther than this, in one step, is a jump rather than a slide.</summary>
+    private const float JumpDistance = 0.5f;
+
     /// <summary>
     /// One physics step: take code moves from transforms, step Jitter2, write poses back, update the
     /// trigger overlaps, then tell the listeners. Allocates nothing once warm.
@@ -16,6 +19,9 @@ internal sealed partial class PhysicsWorld
         _world.Step(dt, Physics.Settings.MultiThreaded);
         AfterSolve();
     }
+
+    /// <summary>Only the solver's step, without the engine's work around it (benchmarks compare the two).</summary>
+    internal void SolveOnly(float dt) => _world.Step(dt, Physics.Settings.MultiThreaded);
 
     /// <summary>The engine's work before Jitter2 steps (benchmarks time it apart from the solver).</summary>
     internal void BeforeSolve(float dt)
@@ -67,8 +73,13 @@ internal sealed partial class PhysicsWorld
             {
                 if (body.MovesWithParent || body.IsKinematic || OwnPoseChanged(body))
                 {
+                    var from = native.Position.ToEngine();
                     native.Position = transform.Position.ToJitter();
                     native.Orientation = transform.Rotation.ToJitter();
+                    if (Vector3.DistanceSquared(from, transform.Position) > JumpDistance * JumpDistance)
+                    {
+                        DropPairsLeftBehind(native);
+                    }
                 }
                 else
                 {
@@ -129,6 +140,32 @@ internal sealed partial class PhysicsWorld
             {
                 RebuildShapes(collider);
             }
+        }
+    }
+
+    /// <summary>Puts the Jitter2 body where the body's transform is now (see <see cref="RigidBody.Teleport"/>).</summary>
+    public void Teleport(RigidBody body)
+    {
+        var native = body.Native!;
+        var transform = body.Transform;
+        native.Position = transform.Position.ToJitter();
+        native.Orientation = transform.Rotation.ToJitter();
+        RecordPose(body);
+        DropPairsLeftBehind(native);
+    }
+
+    /// <summary>
+    /// After a jump (code placing a body far from where it was: a spawn, a level start), the broad phase is told
+    /// at once. Left alone it keeps every candidate pair of the old place and ages them out over seconds: twenty
+    /// ragdolls built on one spot and then spread out leave tens of thousands, each looked at every step.
+    /// </summary>
+    private void DropPairsLeftBehind(Jitter2.Dynamics.RigidBody native)
+    {
+        var tree = _world.DynamicTree;
+        var shapes = native.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            tree.Update(shapes[i]);
         }
     }
 

@@ -232,6 +232,20 @@ public sealed partial class RigidBody : Component
         HasRotationTarget = true;
     }
 
+    /// <summary>
+    /// Places the body at once, velocities kept. Unlike setting the transform this also holds when the body's own
+    /// local pose ends up as it was (a world-space part whose parent jumped along with it, which would otherwise
+    /// keep its old place in the world).
+    /// </summary>
+    internal void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Native is not null)
+        {
+            PhysicsWorld.Current.Teleport(this);
+        }
+    }
+
     internal void ApplyStoredState()
     {
         var native = Native!;

@@ -162,6 +162,30 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void Bodies_built_on_one_spot_and_then_spread_out_leave_no_candidate_pairs_behind()
+    {
+        using var tester = new SceneTester();
+        Engine.Physics.Gravity = Vector3.Zero;
+        var spheres = new List<SceneObject>();
+        for (var i = 0; i < 30; i++)
+        {
+            spheres.Add(PhysicsScene.Sphere("Ball" + i, Vector3.Zero, 0.3f));
+        }
+
+        Assert.True(Engine.Physics.BroadPhasePairCount >= 30 * 29 / 2, $"{Engine.Physics.BroadPhasePairCount} pairs on one spot");
+
+        for (var i = 0; i < spheres.Count; i++)
+        {
+            spheres[i].Transform.Position = new Vector3(3f * i, 0f, 0f);
+        }
+
+        Engine.Physics.Simulate(Time.FixedDeltaTime);
+
+        // Left to the broad phase alone, the old pairs would age out over seconds, each looked at every step.
+        Assert.Equal(0, Engine.Physics.BroadPhasePairCount);
+    }
+
+    [Fact]
     public void A_body_without_gravity_floats_and_mass_must_be_positive()
     {
         using var tester = new SceneTester();

@@ -103,7 +103,7 @@ public sealed class PlayThroughTests : IDisposable
         level.currentLevelEnemyNumber = 0;
 
         _game.Tester.Seconds(2f);
-        Assert.False(Ui.GetPanel<VictoryPanel>(out _));
+        Assert.False(Ui.GetPanel<VictoryPanel>(out var early) && early!.isShowing);
         _game.Tester.Until(() => Ui.GetPanel<VictoryPanel>(out var v) && v!.isShowing, 0.1f, "the victory panel");
 
         var victory = Panel<VictoryPanel>();

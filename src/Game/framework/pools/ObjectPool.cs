@@ -62,6 +62,33 @@ public sealed partial class ObjectPool : Component
         }
     }
 
+    /// <summary>
+    /// Makes idle copies up to <paramref name="targetQuantity"/> without ever waking them: they are built under an
+    /// inactive holder, so none of their components starts, plays, draws from the game's randomness or joins the
+    /// physics world before it is spawned. A level calls it while loading, so its first blast or hit does not
+    /// build its effect from the template in the middle of play.
+    /// </summary>
+    public void PrepareIdle(int targetQuantity)
+    {
+        if (objectTemplate is null || poolQueue.Count >= targetQuantity)
+        {
+            return;
+        }
+
+        var holder = new SceneObject("Preparing " + label.Name);
+        holder.SetActive(false);
+        while (poolQueue.Count < targetQuantity && poolQueue.Count + spawnPoolList.Count < maxQuantity)
+        {
+            var instance = objectTemplate.Instantiate(holder.Transform, Vector3.Zero, Quaternion.Identity);
+            instance.GetComponent<IPoolObjectBase>()?.OnInstant();
+            instance.GetComponentOrAdd<PoolLabel>().label = label;
+            ResetObject(instance.Transform);
+            poolQueue.Enqueue(instance);
+        }
+
+        EngineObject.Destroy(holder);
+    }
+
     protected override void OnCreate() => AddPoolObjectNumberTo(initialQuantity);
 
     /// <summary>Makes one idle copy; false (logged) when there is no template.</summary>

@@ -96,4 +96,7 @@ public sealed partial class ObjectPoolManager : MonoSingleton<ObjectPoolManager>
     public void AddPoolObjectNumber(string path, int quantity) => GetObjectPoolFromPath(path).AddPoolObjectNumber(quantity);
 
     public void AddPoolObjectNumberTo(string path, int targetQuantity) => GetObjectPoolFromPath(path).AddPoolObjectNumberTo(targetQuantity);
+
+    /// <summary>Idle copies made ahead without waking them (see <see cref="ObjectPool.PrepareIdle"/>).</summary>
+    public void PrepareIdle(string path, int targetQuantity) => GetObjectPoolFromPath(path).PrepareIdle(targetQuantity);
 }

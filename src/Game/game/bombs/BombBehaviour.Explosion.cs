@@ -28,6 +28,9 @@ public sealed partial class BombBehaviour
     /// <summary>An enemy body in the way still lets the blast through to the target.</summary>
     private static readonly int EnemyLayer = Layers.NameToLayer("Enemy");
 
+    /// <summary>Blasts so far in this process: benchmarks find the frames that hold one by its change.</summary>
+    public static int ExplosionCount { get; private set; }
+
     // Kept per bomb so a blast allocates nothing once the bomb has exploded before.
     private readonly Collider[] _blastHits = new Collider[BlastCapacity];
     private readonly List<BlastTarget> _blastTargets = new(BlastCapacity);
@@ -40,6 +43,7 @@ public sealed partial class BombBehaviour
     /// </summary>
     public void Explode()
     {
+        ExplosionCount++;
         VibratorManager.Trigger(HapticKind.Selection);
         var centre = Transform.Position;
         CollectTargets(centre);

@@ -13,6 +13,9 @@ public sealed partial class EnemyBehaviour
 
     private static readonly Vector3 AwarenessOffset = new(0f, 1f, 0f);
 
+    /// <summary>Only bombs are looked for, so the query skips the ground, the traps and the other enemies' parts.</summary>
+    private static readonly int BombMask = Layers.GetMask("Bomb");
+
     private readonly Collider[] _nearby = new Collider[AwarenessCapacity];
     private readonly List<SkinnedMeshRenderer> _skins = new();
 
@@ -25,7 +28,7 @@ public sealed partial class EnemyBehaviour
         }
 
         lookBomb = null;
-        var count = Physics.OverlapSphere(Transform.Position + AwarenessOffset, AwarenessRadius, _nearby);
+        var count = Physics.OverlapSphere(Transform.Position + AwarenessOffset, AwarenessRadius, _nearby, BombMask);
         for (var i = 0; i < count; i++)
         {
             var owner = _nearby[i].SceneObject;

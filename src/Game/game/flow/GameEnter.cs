@@ -44,6 +44,12 @@ public sealed class GameEnter : Component
         ui?.ShowPanel<GamePanel>(false, false);
         ui?.ShowPanel<CoinPanel>(false, false);
         ui?.ShowPanel<CoinTweenPanel>(false, false);
+
+        // The panels a decided level opens are made now, hidden, and the levels read, so the frames that decide a
+        // level and move on to the next do not build or read them.
+        ui?.Prepare<VictoryPanel>();
+        ui?.Prepare<FailPanel>();
+        LevelManager.KInstance?.PrepareLevelTemplates();
         LevelManager.KInstance?.ShowLevel(-1);
     }
 }

@@ -57,6 +57,39 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         }
     }
 
+    /// <summary>
+    /// The effects of a level's first blast and first hit, made ahead while the level loads (once per run: the pools
+    /// keep them), so the frame of the first explosion costs what a later one does.
+    /// </summary>
+    private static void PrepareEffects()
+    {
+        var pools = ObjectPoolManager.KInstance;
+        if (pools is null)
+        {
+            return;
+        }
+
+        pools.PrepareIdle(BombBehaviour.ExplodeEffectPoolPath, 2);
+        pools.PrepareIdle(BombBehaviour.CountDownPoolPath, 2);
+        pools.PrepareIdle(EnemyBehaviour.BloodEffectPoolPath, 3);
+    }
+
+    /// <summary>
+    /// Reads every level's template now (the game's start), so that moving on to the next level only builds it:
+    /// reading one costs about as much again as building it, in the frame the player sees the level change.
+    /// </summary>
+    public void PrepareLevelTemplates()
+    {
+        for (var number = 1; number <= LevelLayoutCount; number++)
+        {
+            var key = GetLevelObjPath(number);
+            if (AssetCatalogue.Contains(key))
+            {
+                ResManager.KInstance.Load<Template>(key);
+            }
+        }
+    }
+
     /// <summary>The stored number; one below 1 (a damaged or hand-edited file) names no level, so play starts at 1.</summary>
     private static int StoredLevelNumber()
     {
@@ -84,6 +117,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         }
 
         DestroyLevel();
+        PrepareEffects();
         var template = GetLevelAsset(number);
         if (template is not null)
         {

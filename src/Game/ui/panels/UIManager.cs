@@ -77,6 +77,16 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         return true;
     }
 
+    /// <summary>Makes the panel of class T now, hidden, unless it exists: the frame that first shows it then only shows it.</summary>
+    public void Prepare<T>()
+        where T : KBasePanel, new()
+    {
+        if (!GetPanel<T>(out _))
+        {
+            InstantiatePanel<T>();
+        }
+    }
+
     /// <summary>Creates the panel of class T from its template, hidden, under the canvas. A missing template or canvas is logged and yields null.</summary>
     public T? InstantiatePanel<T>()
         where T : KBasePanel, new()

@@ -1,0 +1,362 @@
+using System.Globalization;
+using System.Text;
+using Desktop.CommandLine;
+using Desktop.Scripting;
+using Engine;
+
+namespace Desktop.Bench;
+
+/// <summary>
+/// "bench": measures the game against its budgets in one run and prints one report (Markdown), with the
+/// budget beside each figure. Headless figures come from this process; the whole-run and drawn-frame figures
+/// from new processes of this program (drawn frames only when a display is set, e.g. under xvfb-run).
+/// Run it on the Release build: <c>dotnet run -c Release --project src/Desktop -- bench</c>.
+/// </summary>
+internal static class BenchCommand
+{
+    public const string Verb = "bench";
+
+    public const string Usage = """
+        Usage: bench [--levels A-B] [--render-frames N] [--no-render] [--out FILE]
+          --levels A-B        the levels to measure (default 1-18)
+          --render-frames N   drawn frames per level and window size (default 600); needs a display
+          --no-render         skip the drawn-frame figures
+          --out FILE          also write the report to FILE
+        """;
+
+    private const double LogicFrameBudgetMs = 1000.0 / 60 / 20;
+    private const double EngineShareBudget = 0.15;
+    private const double RenderBudgetMs = 1000.0 / 60;
+    private const double RenderBudgetLargeMs = 33;
+    private const double StartupBudgetMs = 1500;
+    private const double WholeRunFactorBudget = 100;
+    private const double DentBudgetMs = 2;
+
+    public static int Run(string[] args)
+    {
+        // The report is read by people and tools alike: one number format whatever the machine's locale.
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var first = 1;
+        var last = 18;
+        var renderFrames = 600;
+        var render = true;
+        string? outFile = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--levels" when value is not null && TryRange(value, out first, out last):
+                    i++;
+                    break;
+                case "--render-frames" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out renderFrames) && renderFrames > 0:
+                    i++;
+                    break;
+                case "--no-render":
+                    render = false;
+                    break;
+                case "--out" when value is not null:
+                    outFile = value;
+                    i++;
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return ExitCodes.Ok;
+                default:
+                    Console.Error.WriteLine($"Error: bench: unexpected '{args[i]}'.");
+                    Console.Error.WriteLine(Usage);
+                    return ExitCodes.BadArguments;
+            }
+        }
+
+        var assets = AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
+        if (assets is null)
+        {
+            Console.Error.WriteLine("Error: bench: the assets folder was not found next to the program or above the current folder.");
+            return ExitCodes.Failure;
+        }
+
+        var scratch = Directory.CreateTempSubdirectory("blastdrop-bench-").FullName;
+        try
+        {
+            var report = new StringBuilder();
+            Header(report);
+            var levels = Enumerable.Range(first, last - first + 1).ToArray();
+            WarmUp(report, assets);
+            var runs = HeadlessLevels(report, levels, assets, scratch);
+            OneOffCosts(report, runs);
+            Dent(report, assets);
+            WholeRun(report, assets, scratch);
+            if (render && ProcessBench.HasDisplay)
+            {
+                Rendered(report, levels, assets, scratch, renderFrames);
+            }
+            else
+            {
+                report.AppendLine(render
+                    ? "Drawn frames: not measured (no display; run the bench under xvfb-run)."
+                    : "Drawn frames: not measured (--no-render).");
+                report.AppendLine();
+            }
+
+            var text = report.ToString();
+            Console.Write(text);
+            if (outFile is not null)
+            {
+                File.WriteAllText(outFile, text);
+            }
+
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static void Header(StringBuilder report)
+    {
+        report.AppendLine("# Benchmark report");
+        report.AppendLine();
+        report.AppendLine(($"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} processors, .NET {Environment.Version}, " +
+            $"{(IsOptimised() ? "Release" : "Debug (figures are not meaningful)")} build. Budgets are the game's; figures vary from run to run on a shared machine."));
+        report.AppendLine();
+    }
+
+    /// <summary>The window run rehearses level 1 off-screen and compiles the game's code in the background before its first frame; the bench does the same first.</summary>
+    private static void WarmUp(StringBuilder report, string assets)
+    {
+        Hosting.CodeWarmer.Start();
+        var rehearsal = Hosting.Rehearsal.Run(assets);
+        Hosting.CodeWarmer.WaitUntilFinished();
+        report.AppendLine(($"Start-up warm-up, as the window does it: an off-screen rehearsal of level 1 took {rehearsal ?? 0:F0} ms; the background compile of the game's code {Hosting.CodeWarmer.Compiled:N0} methods in {Hosting.CodeWarmer.FinishedAfterMs:F0} ms. The headless levels below are measured after it, as a player meets them."));
+        report.AppendLine();
+    }
+
+    private static List<(int Level, HeadlessLevelBench Run)> HeadlessLevels(StringBuilder report, int[] levels, string assets, string scratch)
+    {
+        report.AppendLine("## Headless, one thread: logic + physics per 60 Hz frame");
+        report.AppendLine();
+        report.AppendLine(($"Budget: mean under {LogicFrameBudgetMs:F2} ms (20x real time), engine under {EngineShareBudget:P0} of the solver's step, 0 B in steady frames."));
+        report.AppendLine("Each level plays its replay (or a tap and no drop) in this process, one after another, after the start-up warm-up.");
+        report.AppendLine("Steady frames are those of play: from the third second to the frame that decides the level (the victory, its coin flight and the next level's load come after, in the worst frame).");
+        report.AppendLine();
+        report.AppendLine("| level | played | outcome | frames | mean ms | p99 ms | worst ms | real-time factor | steady B/frame | steady 0 B frames | worst frame B | engine / solver |");
+        report.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        var runs = new List<(int, HeadlessLevelBench)>();
+        foreach (var level in levels)
+        {
+            var run = new HeadlessLevelBench(level, assets);
+            run.Run(scratch);
+            runs.Add((level, run));
+            var s = run.Samples;
+            var factor = s.TotalMilliseconds > 0 ? run.GameSeconds * 1000 / s.TotalMilliseconds : 0;
+            report.AppendLine((
+                $"| {level} | {(run.HasReplay ? "replay" : "no drop")} | {run.Outcome} | {s.Count} | {Mark(s.Mean, LogicFrameBudgetMs)} | {s.Percentile(99):F3} | {s.Worst:F2} | {factor:F0}x | " +
+                $"{s.MeanBytes(run.SteadyFrame, run.DecisionFrame):F0} | {s.ZeroByteShare(run.SteadyFrame, run.DecisionFrame):P0} | {s.WorstBytes:N0} | {Mark(run.EngineShare * 100, EngineShareBudget * 100, "%")} |"));
+        }
+
+        report.AppendLine();
+        return runs;
+    }
+
+    /// <summary>
+    /// The frames of one-off work (first blast, victory, next level's load) against a later blast's, and each beside
+    /// the same frame of a later run: the same layout's first blast when it plays again, later victories and loads.
+    /// </summary>
+    private static void OneOffCosts(StringBuilder report, List<(int Level, HeadlessLevelBench Run)> runs)
+    {
+        var laterBlasts = new List<double>();
+        var laterVictories = new List<double>();
+        var laterLoads = new List<double>();
+        double? firstBlast = null;
+        var firstBlastLevel = 0;
+        var firstBlastCollected = false;
+        var victoryCollected = false;
+        var loadCollected = false;
+        double? sameBlastAgain = null;
+        var sameBlastLevel = 0;
+        double? victory = null;
+        double? load = null;
+        HeadlessLevelBench? firstBlastRun = null;
+        foreach (var (level, run) in runs)
+        {
+            for (var b = 0; b < run.BlastFrames.Count; b++)
+            {
+                var ms = run.Samples.CpuMillisecondsAt(run.BlastFrames[b]);
+                if (firstBlast is null)
+                {
+                    firstBlast = ms;
+                    firstBlastLevel = level;
+                    firstBlastRun = run;
+                    firstBlastCollected = run.Samples.CollectedAt(run.BlastFrames[b]);
+                    continue;
+                }
+
+                laterBlasts.Add(ms);
+                if (b == 0 && sameBlastAgain is null && firstBlastRun is not null && SameLayoutPlayed(firstBlastRun, run))
+                {
+                    sameBlastAgain = ms;
+                    sameBlastLevel = level;
+                }
+            }
+
+            if (run.VictoryFrame >= 0)
+            {
+                var ms = run.Samples.CpuMillisecondsAt(run.VictoryFrame);
+                if (victory is null)
+                {
+                    victory = ms;
+                    victoryCollected = run.Samples.CollectedAt(run.VictoryFrame);
+                }
+                else
+                {
+                    laterVictories.Add(ms);
+                }
+            }
+
+            if (run.NextLevelLoadFrame >= 0)
+            {
+                var ms = run.Samples.CpuMillisecondsAt(run.NextLevelLoadFrame);
+                if (load is null)
+                {
+                    load = ms;
+                    loadCollected = run.Samples.CollectedAt(run.NextLevelLoadFrame);
+                }
+                else
+                {
+                    laterLoads.Add(ms);
+                }
+            }
+        }
+
+        var later = FrameSamples.Percentile(laterBlasts, 50);
+        report.AppendLine("## One-off frames (no stutter)");
+        report.AppendLine();
+        report.AppendLine("Budget: the first blast of a run, its first victory and the next level's load cost at most twice a later blast's frame.");
+        report.AppendLine("Beside each, the same kind of frame later in the run: what is left of it is the work itself, not a first use.");
+        report.AppendLine(ThreadClock.Available
+            ? "Times here are the main thread's CPU time in the frame, so that a busy machine taking the processor away for a moment does not pass for a stutter of the game."
+            : "Times here are wall times (this system has no per-thread CPU clock): on a busy machine a single frame may include a wait for the processor.");
+        report.AppendLine();
+        report.AppendLine($"| frame | ms | against a later blast (median of {laterBlasts.Count}) | the same frame later in the run |");
+        report.AppendLine("|---|---|---|---|");
+        report.AppendLine(($"| a later blast | {later:F2} | 1.0x | |"));
+        OneOffRow(report, $"first blast of the run (level {firstBlastLevel}){Collected(firstBlastCollected)}", firstBlast, later,
+            sameBlastAgain is { } again ? ($"{again:F2} ms (the same layout's first blast, level {sameBlastLevel})") : "-");
+        OneOffRow(report, $"first victory{Collected(victoryCollected)}", victory, later, Median("later victories", laterVictories));
+        OneOffRow(report, $"first next-level load{Collected(loadCollected)}", load, later, Median("later next-level loads", laterLoads));
+        report.AppendLine();
+    }
+
+    private static string Collected(bool collected) => collected ? " (a garbage collection ran in it)" : string.Empty;
+
+    private static bool SameLayoutPlayed(HeadlessLevelBench first, HeadlessLevelBench other) =>
+        other.Samples.Count == first.Samples.Count && other.BlastFrames.Count > 0 && other.BlastFrames[0] == first.BlastFrames[0];
+
+    private static string Median(string what, List<double> values) =>
+        values.Count == 0 ? "-" : ($"{FrameSamples.Percentile(values, 50):F2} ms (median of {values.Count} {what})");
+
+    private static void OneOffRow(StringBuilder report, string name, double? ms, double later, string sameLater)
+    {
+        if (ms is not { } value)
+        {
+            report.AppendLine($"| {name} | - | not seen | |");
+            return;
+        }
+
+        var ratio = later > 0 ? value / later : 0;
+        report.AppendLine(($"| {name} | {value:F2} | {ratio:F1}x{(ratio > 2 ? " (over budget)" : string.Empty)} | {sameLater} |"));
+    }
+
+    private static void Dent(StringBuilder report, string assets)
+    {
+        report.AppendLine("## Dent plus collider rebuild");
+        report.AppendLine();
+        var figures = DentBench.Run(assets);
+        report.AppendLine(figures is null
+            ? "The destructible ground template was not found: not measured."
+            : ($"Budget: under {DentBudgetMs:F0} ms per blast. One bomb's bite into fresh destructible ground, the drawn mesh dented and the collider rebuilt " +
+               $"({figures.Chunks} of its {figures.AllChunks} chunks): median {Mark(figures.MedianMs, DentBudgetMs)} ms, worst {Mark(figures.WorstMs, DentBudgetMs)} ms."));
+        report.AppendLine();
+    }
+
+    /// <summary>A whole headless run of level 3's replay in a new process, start-up included.</summary>
+    private static void WholeRun(StringBuilder report, string assets, string scratch)
+    {
+        var replay = Path.Combine(assets, "Replays", "Level3.txt");
+        report.AppendLine("## Whole headless run, start-up included");
+        report.AppendLine();
+        if (!File.Exists(replay))
+        {
+            report.AppendLine("Level 3 has no replay: not measured.");
+            report.AppendLine();
+            return;
+        }
+
+        var seconds = Math.Ceiling(InputScript.Parse(File.ReadAllText(replay)).Duration + 1);
+        var walls = new List<double>();
+        for (var i = 0; i < 5; i++)
+        {
+            var (wall, exit, _) = ProcessBench.Run(new[] { "--headless", "--level", "3", "--script", replay, "--seconds", ($"{seconds}"), "--data-dir", scratch }, TimeSpan.FromMinutes(2));
+            if (exit == 0)
+            {
+                walls.Add(wall.TotalSeconds);
+            }
+        }
+
+        var median = FrameSamples.Percentile(walls, 50);
+        var factor = median > 0 ? seconds / median : 0;
+        report.AppendLine(($"Budget: at least {WholeRunFactorBudget:F0}x real time. Level 3's replay, {seconds:F0} s of game time: median wall {median:F2} s of {walls.Count} runs = {Mark(factor, WholeRunFactorBudget, "x", higherIsBetter: true)} real time."));
+        report.AppendLine();
+    }
+
+    private static void Rendered(StringBuilder report, int[] levels, string assets, string scratch, int frames)
+    {
+        report.AppendLine("## Drawn frames (software GL under the current display)");
+        report.AppendLine();
+        report.AppendLine(($"Budget: p99 under {RenderBudgetMs:F1} ms at 540 x 960 and under {RenderBudgetLargeMs:F0} ms at 1080 x 1920; start-up to the first frame under {StartupBudgetMs:F0} ms."));
+        report.AppendLine(($"Each run draws {frames} frames as fast as it can, one logic frame each, playing the level's replay; the first tenth is warm-up."));
+        report.AppendLine();
+        report.AppendLine("| level | size | p50 ms | p99 ms | worst ms | draw calls | triangles | first frame after start ms |");
+        report.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (var level in levels)
+        {
+            var replayPath = Path.Combine(assets, "Replays", $"Level{level}.txt");
+            var replay = File.Exists(replayPath) ? replayPath : null;
+            foreach (var (size, budget) in new[] { ("540x960", RenderBudgetMs), ("1080x1920", RenderBudgetLargeMs) })
+            {
+                var figures = ProcessBench.Rendered(level, size, frames, replay, scratch);
+                report.AppendLine(figures is null
+                    ? $"| {level} | {size} | - | - | - | - | - | run failed |"
+                    : ($"| {level} | {size} | {figures.Median:F2} | {Mark(figures.P99, budget)} | {figures.Worst:F2} | {figures.DrawCalls:F0} | {figures.Triangles:F0} | {Mark(figures.FirstFrameMs, StartupBudgetMs, string.Empty, decimals: 0)} |"));
+            }
+        }
+
+        report.AppendLine();
+    }
+
+    /// <summary>A figure, flagged when it misses its budget.</summary>
+    private static string Mark(double value, double budget, string unit = "", bool higherIsBetter = false, int decimals = 3)
+    {
+        var text = value.ToString("F" + decimals, CultureInfo.InvariantCulture) + unit;
+        var missed = higherIsBetter ? value < budget : value > budget;
+        return missed ? text + " (missed)" : text;
+    }
+
+    private static bool TryRange(string text, out int first, out int last)
+    {
+        var parts = text.Split('-');
+        first = last = 0;
+        return parts.Length switch
+        {
+            1 => int.TryParse(parts[0], CultureInfo.InvariantCulture, out first) && (last = first) >= 1,
+            2 => int.TryParse(parts[0], CultureInfo.InvariantCulture, out first) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out last) && first >= 1 && last >= first,
+            _ => false,
+        };
+    }
+
+    private static bool IsOptimised() =>
+        typeof(BenchCommand).Assembly.GetCustomAttributes(typeof(System.Diagnostics.DebuggableAttribute), false) is not [System.Diagnostics.DebuggableAttribute { IsJITOptimizerDisabled: true }];
+
+}
