@@ -6,7 +6,7 @@ namespace Engine;
 /// A simple particle system: bursts and a steady rate of camera-facing spots or squares that
 /// fly, fall, slow down, grow or shrink and fade. Particles live in world space, so a moving
 /// emitter leaves a trail. They advance on the scaled game clock once per frame and take their
-/// randomness from <see cref="GameRandom"/>. Allocates nothing while running.
+/// randomness from the effects' stream of <see cref="GameRandom"/>. Allocates nothing while running.
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
@@ -230,7 +230,7 @@ public sealed class ParticleEmitter : Renderer
             Spawn();
             ref var debris = ref _particles[_count - 1];
             debris.IsDebris = true;
-            debris.StartSize = _settings.DebrisSize * GameRandom.Range(0.6f, 1.4f);
+            debris.StartSize = _settings.DebrisSize * GameRandom.Effects.Range(0.6f, 1.4f);
             debris.Velocity *= 1.3f;
             debris.Velocity.Y += 3f;
             debris.Lifetime *= 1.5f;
@@ -243,17 +243,17 @@ public sealed class ParticleEmitter : Renderer
         var origin = Transform.Position;
         if (s.EmitRadius > 0f)
         {
-            origin += GameRandom.InsideUnitSphere * s.EmitRadius;
+            origin += GameRandom.Effects.InsideUnitSphere * s.EmitRadius;
         }
 
         var axis = Transform.TransformDirection(s.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(s.Direction) : Vector3.UnitY);
         _particles[_count++] = new Particle
         {
             Position = origin,
-            Velocity = RandomDirection(axis, s.Spread) * GameRandom.Range(s.MinSpeed, s.MaxSpeed),
-            Lifetime = GameRandom.Range(s.MinLifetime, s.MaxLifetime),
-            StartSize = GameRandom.Range(s.MinSize, s.MaxSize),
-            Rotation = GameRandom.Range(0f, 360f),
+            Velocity = RandomDirection(axis, s.Spread) * GameRandom.Effects.Range(s.MinSpeed, s.MaxSpeed),
+            Lifetime = GameRandom.Effects.Range(s.MinLifetime, s.MaxLifetime),
+            StartSize = GameRandom.Effects.Range(s.MinSize, s.MaxSize),
+            Rotation = GameRandom.Effects.Range(0f, 360f),
         };
     }
 
@@ -261,8 +261,8 @@ public sealed class ParticleEmitter : Renderer
     private static Vector3 RandomDirection(Vector3 axis, float spreadDegrees)
     {
         var cosSpread = MathF.Cos(Math.Clamp(spreadDegrees, 0f, 180f) * RotationMath.Deg2Rad);
-        var z = GameRandom.Range(cosSpread, 1f);
-        var phi = GameRandom.Range(0f, 2f * MathF.PI);
+        var z = GameRandom.Effects.Range(cosSpread, 1f);
+        var phi = GameRandom.Effects.Range(0f, 2f * MathF.PI);
         var r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
         var local = new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
         return Vector3.Transform(local, RotationMath.FromTo(Vector3.UnitZ, axis));

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// What a <see cref="ParticleEmitter"/> emits and how the particles live. Ranges are picked from
-/// <see cref="GameRandom"/>, so the same run gives the same particles. Editable in templates.
+/// the effects' stream of <see cref="GameRandom"/>, so the same run gives the same particles. Editable in templates.
 /// </summary>
 public sealed class ParticleSettings
 {

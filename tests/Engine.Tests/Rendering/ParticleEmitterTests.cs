@@ -38,6 +38,25 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void Particles_leave_the_games_own_random_numbers_alone()
+    {
+        float NextGameNumber(bool withEffects)
+        {
+            using var tester = new SceneTester(withPreferencesFile: false);
+            if (withEffects)
+            {
+                Emitter(ParticlePreset.ExplosionBurst);
+                Emitter(ParticlePreset.FuseSparks);
+            }
+
+            tester.Frames(30);
+            return GameRandom.Value;
+        }
+
+        Assert.Equal(NextGameNumber(withEffects: false), NextGameNumber(withEffects: true));
+    }
+
+    [Fact]
     public void A_burst_spawns_at_once_with_its_flash_and_debris_and_dies_out()
     {
         using var tester = new SceneTester(withPreferencesFile: false);

@@ -197,7 +197,7 @@ public sealed class CoinTweenPanel : CoinTweenPanelProperty
         switch (typeIndex)
         {
             case 1:
-                offset = new Vector2(GameRandom.Range(-1.5f, 1.5f), Whole(-2, -1));
+                offset = new Vector2(GameRandom.Effects.Range(-1.5f, 1.5f), Whole(-2, -1));
                 break;
             case 2:
                 offset = new Vector2(Whole(-2, 3), Whole(-3, -1));
@@ -219,7 +219,7 @@ public sealed class CoinTweenPanel : CoinTweenPanelProperty
     }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
-    private static int Whole(int min, int max) => GameRandom.Range(min, max + 1);
+    private static int Whole(int min, int max) => GameRandom.Effects.Range(min, max + 1);
 
     private CoinTween? NewCoin()
     {
