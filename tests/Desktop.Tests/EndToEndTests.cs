@@ -106,8 +106,9 @@ public sealed class EndToEndTests : IDisposable
         var data = Path.Combine(_folder, "data");
         var shot = Path.Combine(_folder, "shots", "level1.png");
         var start = Path.Combine(_folder, "shots", "start.png");
+        var log = Path.Combine(_folder, "run.log");
         var (code, output, errors) = ProgramRun.Run(
-            new[] { "--level", "1", "--script", Replay(1), "--seconds", ReplaySeconds(1), "--screenshot", shot + "@5.5", "--screenshot", start + "@0.2", "--data-dir", data },
+            new[] { "--level", "1", "--script", Replay(1), "--seconds", ReplaySeconds(1), "--screenshot", shot + "@5.5", "--screenshot", start + "@0.2", "--log", log, "--data-dir", data },
             underXvfb: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
@@ -122,6 +123,9 @@ public sealed class EndToEndTests : IDisposable
 
         // The stored level and coins show that the victory panel's continue button took the scripted press.
         AssertWon(data, 1);
+
+        // Every UI sprite is uploaded when the window opens: none of them fell back to plain white.
+        Assert.DoesNotContain(File.ReadAllLines(log), l => l.Contains("drawn as white", StringComparison.Ordinal));
     }
 
     private static string Replay(int level) => Path.Combine(ProgramRun.AssetsFolder, "Replays", $"Level{level}.txt");

@@ -54,6 +54,7 @@ internal static class WindowRun
         var backend = new DesktopRenderBackend(renderer);
         RenderWorld.Backend = backend;
         DesktopAudio.Start();
+        UiDrawing.UploadSprites();
         try
         {
             if (!SceneStart.Open(options))

@@ -52,7 +52,7 @@ internal sealed class GpuTextures
 
     private Texture2D Load(Texture texture)
     {
-        Texture2D gpu;
+        Image image;
         if (texture.Pixels is { } pixels)
         {
             if (pixels.Length < texture.Width * texture.Height * 4)
@@ -61,20 +61,30 @@ internal sealed class GpuTextures
                 return White();
             }
 
-            gpu = FromPixels(pixels, texture.Width, texture.Height);
+            image = CopyOf(pixels, texture.Width, texture.Height);
         }
         else
         {
-            gpu = File.Exists(texture.Path) ? Raylib.LoadTexture(texture.Path) : default;
+            image = File.Exists(texture.Path) ? Raylib.LoadImage(texture.Path) : default;
         }
 
-        if (!Raylib.IsTextureValid(gpu))
+        if (!Raylib.IsImageValid(image))
         {
             Log.Warning($"Texture '{texture.Key}' could not be loaded from '{texture.Path}'; drawn as white.");
             return White();
         }
 
-        Raylib.GenTextureMipmaps(ref gpu);
+        // The mipmap chain is built here rather than by the driver: software GL compiles its mipmap pass on
+        // first use of each texture kind, a stall of up to 100 ms in the frame that first draws the texture.
+        Raylib.ImageMipmaps(ref image);
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(gpu))
+        {
+            Log.Warning($"Texture '{texture.Key}' could not be uploaded; drawn as white.");
+            return White();
+        }
+
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         return gpu;
     }
@@ -90,11 +100,20 @@ internal sealed class GpuTextures
         return _white;
     }
 
-    private static unsafe Texture2D FromPixels(byte[] pixels, int width, int height)
+    private static Texture2D FromPixels(byte[] pixels, int width, int height)
+    {
+        var image = CopyOf(pixels, width, height);
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return gpu;
+    }
+
+    /// <summary>An image in raylib's own memory (so raylib may resize it) holding a copy of <paramref name="pixels"/>.</summary>
+    private static unsafe Image CopyOf(byte[] pixels, int width, int height)
     {
         fixed (byte* data = pixels)
         {
-            var image = new Image
+            var view = new Image
             {
                 Data = data,
                 Width = width,
@@ -102,7 +121,7 @@ internal sealed class GpuTextures
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return Raylib.LoadTextureFromImage(image);
+            return Raylib.ImageCopy(view);
         }
     }
 }

@@ -16,6 +16,7 @@ namespace Desktop.UI;
 /// </summary>
 internal static partial class UiDrawing
 {
+    private const string SpritesFolder = "UI/Sprites/";
     private static readonly List<Graphic> Graphics = new();
     private static readonly GpuTextures Textures = new();
     private static readonly UiFonts Fonts = new();
@@ -54,6 +55,34 @@ internal static partial class UiDrawing
         }
 
         Graphics.Clear();
+    }
+
+    /// <summary>
+    /// Uploads every UI sprite sheet of the assets folder, so that a panel's first appearance (the victory
+    /// panel above all) draws from textures already on the GPU. Call once the engine has opened its assets.
+    /// </summary>
+    public static void UploadSprites()
+    {
+        foreach (var key in AssetCatalogue.Keys)
+        {
+            if (key.StartsWith(SpritesFolder, StringComparison.Ordinal) && IsImageFile(key) && AssetCatalogue.Load<Texture>(key) is { } texture)
+            {
+                Textures.Get(texture);
+            }
+        }
+    }
+
+    private static bool IsImageFile(string key)
+    {
+        foreach (var file in AssetCatalogue.FilesOf(key))
+        {
+            if (file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public static void Unload()
