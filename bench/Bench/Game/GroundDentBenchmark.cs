@@ -20,13 +20,7 @@ public class GroundDentBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        _host = new HeadlessHost(new EngineOptions
-        {
-            InMemoryPreferences = true,
-            AssetsFolder = AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory()),
-            ComponentAssemblies = new[] { GameSetup.ComponentAssembly },
-        });
+        _host = GameBenchHost.Start();
         GameSetup.Register();
         _template = AssetCatalogue.Load<Template>("LevelObjects/DestructibleGround")!;
         _host.RunFrames(2);

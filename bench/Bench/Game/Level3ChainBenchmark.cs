@@ -20,13 +20,7 @@ public class Level3ChainBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        _host = new HeadlessHost(new EngineOptions
-        {
-            InMemoryPreferences = true,
-            AssetsFolder = AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory()),
-            ComponentAssemblies = new[] { GameSetup.ComponentAssembly },
-        });
+        _host = GameBenchHost.Start();
         GameSetup.Start();
         _host.RunFrames(2);
 
