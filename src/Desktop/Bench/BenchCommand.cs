@@ -166,34 +166,25 @@ internal static class BenchCommand
     /// </summary>
     private static void OneOffCosts(StringBuilder report, List<(int Level, HeadlessLevelBench Run)> runs)
     {
-        var laterBlasts = new List<double>();
-        var laterVictories = new List<double>();
-        var laterLoads = new List<double>();
-        double? firstBlast = null;
+        var blasts = new FirstAndLater();
+        var victories = new FirstAndLater();
+        var loads = new FirstAndLater();
         var firstBlastLevel = 0;
-        var firstBlastCollected = false;
-        var victoryCollected = false;
-        var loadCollected = false;
         double? sameBlastAgain = null;
         var sameBlastLevel = 0;
-        double? victory = null;
-        double? load = null;
         HeadlessLevelBench? firstBlastRun = null;
         foreach (var (level, run) in runs)
         {
             for (var b = 0; b < run.BlastFrames.Count; b++)
             {
                 var ms = run.Samples.CpuMillisecondsAt(run.BlastFrames[b]);
-                if (firstBlast is null)
+                if (blasts.Add(ms, run.Samples.CollectedAt(run.BlastFrames[b])))
                 {
-                    firstBlast = ms;
                     firstBlastLevel = level;
                     firstBlastRun = run;
-                    firstBlastCollected = run.Samples.CollectedAt(run.BlastFrames[b]);
                     continue;
                 }
 
-                laterBlasts.Add(ms);
                 if (b == 0 && sameBlastAgain is null && firstBlastRun is not null && SameLayoutPlayed(firstBlastRun, run))
                 {
                     sameBlastAgain = ms;
@@ -203,33 +194,16 @@ internal static class BenchCommand
 
             if (run.VictoryFrame >= 0)
             {
-                var ms = run.Samples.CpuMillisecondsAt(run.VictoryFrame);
-                if (victory is null)
-                {
-                    victory = ms;
-                    victoryCollected = run.Samples.CollectedAt(run.VictoryFrame);
-                }
-                else
-                {
-                    laterVictories.Add(ms);
-                }
+                victories.Add(run.Samples.CpuMillisecondsAt(run.VictoryFrame), run.Samples.CollectedAt(run.VictoryFrame));
             }
 
             if (run.NextLevelLoadFrame >= 0)
             {
-                var ms = run.Samples.CpuMillisecondsAt(run.NextLevelLoadFrame);
-                if (load is null)
-                {
-                    load = ms;
-                    loadCollected = run.Samples.CollectedAt(run.NextLevelLoadFrame);
-                }
-                else
-                {
-                    laterLoads.Add(ms);
-                }
+                loads.Add(run.Samples.CpuMillisecondsAt(run.NextLevelLoadFrame), run.Samples.CollectedAt(run.NextLevelLoadFrame));
             }
         }
 
+        var laterBlasts = blasts.Later;
         var later = FrameSamples.Percentile(laterBlasts, 50);
         report.AppendLine("## One-off frames (no stutter)");
         report.AppendLine();
@@ -242,11 +216,36 @@ internal static class BenchCommand
         report.AppendLine($"| frame | ms | against a later blast (median of {laterBlasts.Count}) | the same frame later in the run |");
         report.AppendLine("|---|---|---|---|");
         report.AppendLine(($"| a later blast | {later:F2} | 1.0x | |"));
-        OneOffRow(report, $"first blast of the run (level {firstBlastLevel}){Collected(firstBlastCollected)}", firstBlast, later,
+        OneOffRow(report, $"first blast of the run (level {firstBlastLevel}){Collected(blasts.FirstCollected)}", blasts.First, later,
             sameBlastAgain is { } again ? ($"{again:F2} ms (the same layout's first blast, level {sameBlastLevel})") : "-");
-        OneOffRow(report, $"first victory{Collected(victoryCollected)}", victory, later, Median("later victories", laterVictories));
-        OneOffRow(report, $"first next-level load{Collected(loadCollected)}", load, later, Median("later next-level loads", laterLoads));
+        OneOffRow(report, $"first victory{Collected(victories.FirstCollected)}", victories.First, later, Median("later victories", victories.Later));
+        OneOffRow(report, $"first next-level load{Collected(loads.FirstCollected)}", loads.First, later, Median("later next-level loads", loads.Later));
         report.AppendLine();
+    }
+
+    /// <summary>One kind of frame over a run: the first one seen (a first use of its code) and the later ones.</summary>
+    private sealed class FirstAndLater
+    {
+        public double? First { get; private set; }
+
+        /// <summary>A garbage collection ran in the first one.</summary>
+        public bool FirstCollected { get; private set; }
+
+        public List<double> Later { get; } = new();
+
+        /// <summary>Records a frame's time; true when it is the first.</summary>
+        public bool Add(double milliseconds, bool collected)
+        {
+            if (First is null)
+            {
+                First = milliseconds;
+                FirstCollected = collected;
+                return true;
+            }
+
+            Later.Add(milliseconds);
+            return false;
+        }
     }
 
     private static string Collected(bool collected) => collected ? " (a garbage collection ran in it)" : string.Empty;
