@@ -32,11 +32,14 @@ public static class GameSetup
     /// <summary>The assembly whose component types the game's templates name.</summary>
     public static Assembly ComponentAssembly => typeof(GameSetup).Assembly;
 
-    /// <summary>
-    /// The level asked for on the command line ("--level N"), or null. The level manager takes it when it
-    /// first needs a level number, so it counts for the first level of a run only.
-    /// </summary>
-    public static int? StartLevel { get; set; }
+    static GameSetup() => EngineRuntime.OnReset(static () => Options = new GameStartOptions());
+
+    /// <summary>What the running game was started with (<see cref="Start(GameStartOptions)"/>); each engine has its own.</summary>
+    public static GameStartOptions Options
+    {
+        get => EngineContext.Current.Get<PerEngine>().Options;
+        internal set => EngineContext.Current.Get<PerEngine>().Options = value;
+    }
 
     /// <summary>
     /// Makes the game known to the engine: its name, its layers and its component types. Call it before the
@@ -53,10 +56,23 @@ public static class GameSetup
         ComponentTypes.RegisterAssembly(ComponentAssembly);
     }
 
-    /// <summary>Registers the game and opens its first scene now; false (logged) if the scene is missing.</summary>
-    public static bool Start()
+    /// <summary>Registers the game and opens its first scene now with default options; false (logged) if the scene is missing.</summary>
+    public static bool Start() => Start(new GameStartOptions());
+
+    /// <summary>
+    /// Registers the game and opens <paramref name="scene"/> (the game's own first scene unless a host shows
+    /// another) now, started as <paramref name="options"/> say; false (logged) if the scene is missing.
+    /// </summary>
+    public static bool Start(GameStartOptions options, string scene = FirstScene)
     {
         Register();
-        return SceneManager.LoadSceneNow(FirstScene);
+        Options = options;
+        return SceneManager.LoadSceneNow(scene);
+    }
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public GameStartOptions Options = new();
     }
 }

@@ -5,7 +5,7 @@ namespace Game.Tests;
 
 /// <summary>
 /// The game's code runs here as in the program: with the game's name and layers registered before anything
-/// else, and with the developer shortcuts on, as "--dev" turns them on.
+/// else. The game scene's tests start it with the developer shortcuts on, as "--dev" does.
 /// </summary>
 internal static class GameRegistration
 {
@@ -13,6 +13,5 @@ internal static class GameRegistration
     internal static void Register()
     {
         GameSetup.Register();
-        GodManager.ShortcutsEnabled = true;
     }
 }

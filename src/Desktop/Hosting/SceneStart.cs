@@ -12,8 +12,6 @@ internal static class SceneStart
     public static bool Open(LaunchOptions options)
     {
         DesktopScenes.Register();
-        KestrelFramework.GameSetup.StartLevel = options.Level;
-        KestrelFramework.GodManager.ShortcutsEnabled = options.Developer;
         var name = options.Scene ?? (SceneManager.HasScene(GameScene) ? GameScene : ShowcaseScene.Name);
         if (!SceneManager.HasScene(name))
         {
@@ -21,6 +19,6 @@ internal static class SceneStart
             return false;
         }
 
-        return SceneManager.LoadSceneNow(name);
+        return KestrelFramework.GameSetup.Start(new KestrelFramework.GameStartOptions { Level = options.Level, DeveloperKeys = options.Developer }, name);
     }
 }

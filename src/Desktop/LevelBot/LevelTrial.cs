@@ -117,8 +117,7 @@ internal static class LevelTrial
             InMemoryPreferences = true,
             ComponentAssemblies = new[] { GameSetup.ComponentAssembly },
         });
-        GameSetup.StartLevel = level;
-        GameSetup.Start();
+        GameSetup.Start(new GameStartOptions { Level = level });
         return host;
     }
 }

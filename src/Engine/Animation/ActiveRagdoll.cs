@@ -21,11 +21,9 @@ namespace Engine;
 /// </summary>
 public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IPushLimiter
 {
-    private static int _nextGroup = 1;
-
     private readonly Muscle?[] _byBone = new Muscle?[HumanPose.BoneCount];
     private readonly List<Muscle> _muscles = new();
-    private readonly int _group = _nextGroup++;
+    private readonly int _group = S.NextGroup++;
     private RagdollState _state;
 
     /// <summary>Height of the character from its feet (at the root) to the top of the head.</summary>
@@ -211,5 +209,13 @@ public sealed partial class ActiveRagdoll : Component, ICollisionGroupSource, IP
         }
 
         Tumble(capped);
+    }
+
+    private static Numbering S => EngineContext.Current.Get<Numbering>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class Numbering
+    {
+        public int NextGroup = 1;
     }
 }

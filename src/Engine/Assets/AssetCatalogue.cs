@@ -8,11 +8,8 @@ namespace Engine;
 /// </summary>
 public static class AssetCatalogue
 {
-    private static readonly Dictionary<string, List<string>> Files = new(StringComparer.Ordinal);
-    private static readonly Dictionary<(string Key, Type Type), object> Cache = new();
-    private static readonly Dictionary<string, IAssetLoader> LoadersByExtension = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly Dictionary<string, object> Registered = new(StringComparer.Ordinal);
-    private static readonly Dictionary<Type, Func<string, object?>> Derivations = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, IAssetLoader> LoadersByExtension = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<string, object?>> Derivations = new();
 
     static AssetCatalogue()
     {
@@ -21,24 +18,35 @@ public static class AssetCatalogue
         RegisterLoader(new TextureLoader());
         RegisterLoader(new AudioClipLoader());
         RegisterLoader(new FontLoader());
+
+        // A UI sprite can be named by its texture's key.
+        RegisterDerivation(static key => LoadOrThrow<Texture>(key) is { } texture ? new UI.Sprite(texture) : null);
     }
 
     /// <summary>The assets folder in use (empty until <see cref="Open"/>).</summary>
-    public static string Root { get; private set; } = string.Empty;
+    public static string Root
+    {
+        get => S.Root;
+        private set => S.Root = value;
+    }
 
     /// <summary>Every key of the folder, in ordinal order.</summary>
-    public static IEnumerable<string> Keys => Files.Keys.Concat(Registered.Keys).Distinct().OrderBy(k => k, StringComparer.Ordinal);
+    public static IEnumerable<string> Keys => S.Files.Keys.Concat(S.Registered.Keys).Distinct().OrderBy(k => k, StringComparer.Ordinal);
 
     /// <summary>How many loads were refused (a damaged file, each logged with its file and place) since the folder was opened.</summary>
-    public static int RefusedCount { get; private set; }
+    public static int RefusedCount
+    {
+        get => S.RefusedCount;
+        private set => S.RefusedCount = value;
+    }
 
     /// <summary>Indexes <paramref name="assetsFolder"/> and forgets what was loaded from the previous one.</summary>
     public static void Open(string assetsFolder)
     {
         RefusedCount = 0;
         Root = Path.GetFullPath(assetsFolder);
-        Files.Clear();
-        Cache.Clear();
+        S.Files.Clear();
+        S.Cache.Clear();
         if (!Directory.Exists(Root))
         {
             Log.Error($"Assets folder '{Root}' does not exist.");
@@ -54,9 +62,9 @@ public static class AssetCatalogue
             }
 
             var key = KeyOf(file);
-            if (!Files.TryGetValue(key, out var list))
+            if (!S.Files.TryGetValue(key, out var list))
             {
-                Files[key] = list = new List<string>();
+                S.Files[key] = list = new List<string>();
             }
 
             list.Add(file);
@@ -78,12 +86,12 @@ public static class AssetCatalogue
         return null;
     }
 
-    public static bool Contains(string key) => Files.ContainsKey(key) || Registered.ContainsKey(key);
+    public static bool Contains(string key) => S.Files.ContainsKey(key) || S.Registered.ContainsKey(key);
 
     /// <summary>Makes an asset made in code loadable by key (generated sprites, meshes, test fixtures).</summary>
     public static void Register(string key, object asset)
     {
-        Registered[key] = asset;
+        S.Registered[key] = asset;
 
         // Assets derived from an earlier registration under this key would be stale.
         Unload(key);
@@ -130,17 +138,17 @@ public static class AssetCatalogue
 
     public static object? LoadOrThrow(string key, Type type)
     {
-        if (Registered.TryGetValue(key, out var made) && type.IsInstanceOfType(made))
+        if (S.Registered.TryGetValue(key, out var made) && type.IsInstanceOfType(made))
         {
             return made;
         }
 
-        if (Cache.TryGetValue((key, type), out var cached))
+        if (S.Cache.TryGetValue((key, type), out var cached))
         {
             return cached;
         }
 
-        if (Files.TryGetValue(key, out var files))
+        if (S.Files.TryGetValue(key, out var files))
         {
             foreach (var file in files)
             {
@@ -153,15 +161,15 @@ public static class AssetCatalogue
                 var asset = loader.Load(file, key, type);
                 if (asset is not null)
                 {
-                    Cache[(key, type)] = asset;
+                    S.Cache[(key, type)] = asset;
                     return asset;
                 }
             }
         }
 
-        if (Derivations.TryGetValue(type, out var derive) && (Registered.ContainsKey(key) || Files.ContainsKey(key)) && derive(key) is { } derived)
+        if (Derivations.TryGetValue(type, out var derive) && (S.Registered.ContainsKey(key) || S.Files.ContainsKey(key)) && derive(key) is { } derived)
         {
-            Cache[(key, type)] = derived;
+            S.Cache[(key, type)] = derived;
             return derived;
         }
 
@@ -171,9 +179,9 @@ public static class AssetCatalogue
     /// <summary>Drops the cached copies of <paramref name="key"/>; the next load reads the file again.</summary>
     public static void Unload(string key)
     {
-        foreach (var entry in Cache.Keys.Where(k => k.Key == key).ToArray())
+        foreach (var entry in S.Cache.Keys.Where(k => k.Key == key).ToArray())
         {
-            Cache.Remove(entry);
+            S.Cache.Remove(entry);
         }
     }
 
@@ -184,7 +192,7 @@ public static class AssetCatalogue
     /// </summary>
     public static T? TryReload<T>(string key, out string? error) where T : class
     {
-        var kept = Cache.Where(entry => entry.Key.Key == key).ToArray();
+        var kept = S.Cache.Where(entry => entry.Key.Key == key).ToArray();
         Unload(key);
         try
         {
@@ -204,14 +212,14 @@ public static class AssetCatalogue
         Unload(key);
         foreach (var entry in kept)
         {
-            Cache[entry.Key] = entry.Value;
+            S.Cache[entry.Key] = entry.Value;
         }
 
         return null;
     }
 
     /// <summary>The full paths of the files behind <paramref name="key"/>.</summary>
-    public static IReadOnlyList<string> FilesOf(string key) => Files.TryGetValue(key, out var list) ? list : Array.Empty<string>();
+    public static IReadOnlyList<string> FilesOf(string key) => S.Files.TryGetValue(key, out var list) ? list : Array.Empty<string>();
 
     /// <summary>"assets/..." for messages: the path as a designer sees it.</summary>
     public static string DisplayPath(string fullPath)
@@ -224,12 +232,28 @@ public static class AssetCatalogue
         return fullPath;
     }
 
-    internal static void ClearRegistered() => Registered.Clear();
+    internal static void ClearRegistered() => S.Registered.Clear();
 
     private static string KeyOf(string file)
     {
         var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
         var dot = relative.LastIndexOf('.');
         return dot > relative.LastIndexOf('/') ? relative[..dot] : relative;
+    }
+
+    private static State S => EngineContext.Current.Assets;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, List<string>> Files = new(StringComparer.Ordinal);
+
+        public readonly Dictionary<(string Key, Type Type), object> Cache = new();
+
+        public readonly Dictionary<string, object> Registered = new(StringComparer.Ordinal);
+
+        public string Root = string.Empty;
+
+        public int RefusedCount;
     }
 }

@@ -6,37 +6,20 @@ namespace Engine.Audio;
 /// </summary>
 public static class AudioSystem
 {
-    private static readonly List<AudioSource> Sources = new();
-    private static readonly Action<float> UpdateSystem = Update;
-    private static bool _installed;
-
     /// <summary>The enabled sources, in the order they were enabled. Not to be changed while iterating.</summary>
-    public static IReadOnlyList<AudioSource> ActiveSources => Sources;
-
-    /// <summary>Adds the audio pass to the frame loop (the hosts call this once).</summary>
-    public static void Install()
-    {
-        if (_installed)
-        {
-            return;
-        }
-
-        _installed = true;
-        EngineLoop.AddSystem(FramePhase.FrameStart, 10, UpdateSystem);
-        EngineRuntime.OnReset(Reset);
-    }
+    public static IReadOnlyList<AudioSource> ActiveSources => S.Sources;
 
     internal static void Add(AudioSource source)
     {
-        if (!Sources.Contains(source))
+        if (!S.Sources.Contains(source))
         {
-            Sources.Add(source);
+            S.Sources.Add(source);
         }
     }
 
-    internal static void Remove(AudioSource source) => Sources.Remove(source);
+    internal static void Remove(AudioSource source) => S.Sources.Remove(source);
 
-    private static void Update(float deltaTime)
+    internal static void Update(float deltaTime)
     {
         if (AudioListener.Pause)
         {
@@ -44,15 +27,23 @@ public static class AudioSystem
         }
 
         var real = Engine.Time.UnscaledDeltaTime;
-        for (var i = 0; i < Sources.Count; i++)
+        for (var i = 0; i < S.Sources.Count; i++)
         {
-            Sources[i].Advance(real);
+            S.Sources[i].Advance(real);
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
-        Sources.Clear();
+        S.Sources.Clear();
         AudioListener.Reset();
+    }
+
+    private static State S => EngineContext.Current.Audio;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<AudioSource> Sources = new();
     }
 }

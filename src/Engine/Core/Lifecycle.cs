@@ -12,17 +12,14 @@ internal static class Lifecycle
     internal const int AfterFrameSlot = 1;
     internal const int FixedStepSlot = 2;
 
-    private static readonly Dictionary<Type, HookMask> Masks = new();
-    private static readonly List<Component> PendingStart = new();
-    private static readonly List<EngineObject> PendingDestroy = new();
-    private static readonly List<(EngineObject Target, double Due)> DelayedDestroy = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HookMask> Masks = new();
     private static readonly Action<Component> FrameHook = c => c.OnFrame();
     private static readonly Action<Component> AfterFrameHook = c => c.OnAfterFrame();
     private static readonly Action<Component> FixedStepHook = c => c.OnFixedStep();
 
-    internal static readonly HookList Frame = new(FrameSlot);
-    internal static readonly HookList AfterFrame = new(AfterFrameSlot);
-    internal static readonly HookList FixedStep = new(FixedStepSlot);
+    internal static HookList Frame => S.Frame;
+    internal static HookList AfterFrame => S.AfterFrame;
+    internal static HookList FixedStep => S.FixedStep;
 
     [Flags]
     private enum HookMask
@@ -82,7 +79,7 @@ internal static class Lifecycle
         if (!component.Started && !component.StartQueued)
         {
             component.StartQueued = true;
-            PendingStart.Add(component);
+            S.PendingStart.Add(component);
         }
 
         Call(component, static c => c.OnEnable());
@@ -105,9 +102,9 @@ internal static class Lifecycle
     /// <summary>Runs the start hook of every component that went live since the last call.</summary>
     internal static void RunPendingStarts()
     {
-        for (var i = 0; i < PendingStart.Count; i++)
+        for (var i = 0; i < S.PendingStart.Count; i++)
         {
-            var component = PendingStart[i];
+            var component = S.PendingStart[i];
             component.StartQueued = false;
             if (component.Started || !component.Live || component.IsDestroyed)
             {
@@ -118,7 +115,7 @@ internal static class Lifecycle
             Call(component, static c => c.OnStart());
         }
 
-        PendingStart.Clear();
+        S.PendingStart.Clear();
     }
 
     internal static void RunFrameHooks() => Frame.Walk(FrameHook);
@@ -131,40 +128,40 @@ internal static class Lifecycle
     {
         if (delaySeconds > 0f)
         {
-            DelayedDestroy.Add((target, Time.TimeAsDouble + delaySeconds));
+            S.DelayedDestroy.Add((target, Time.TimeAsDouble + delaySeconds));
             return;
         }
 
         if (!target.IsDestroyPending)
         {
             target.IsDestroyPending = true;
-            PendingDestroy.Add(target);
+            S.PendingDestroy.Add(target);
         }
     }
 
     /// <summary>End of frame: destroys what was asked for, including what destruction hooks ask for in turn.</summary>
     internal static void FlushDestroys()
     {
-        if (DelayedDestroy.Count > 0)
+        if (S.DelayedDestroy.Count > 0)
         {
             var now = Time.TimeAsDouble;
-            for (var i = DelayedDestroy.Count - 1; i >= 0; i--)
+            for (var i = S.DelayedDestroy.Count - 1; i >= 0; i--)
             {
-                if (DelayedDestroy[i].Due <= now + 1e-9)
+                if (S.DelayedDestroy[i].Due <= now + 1e-9)
                 {
-                    var target = DelayedDestroy[i].Target;
-                    DelayedDestroy.RemoveAt(i);
+                    var target = S.DelayedDestroy[i].Target;
+                    S.DelayedDestroy.RemoveAt(i);
                     RequestDestroy(target, 0f);
                 }
             }
         }
 
-        for (var i = 0; i < PendingDestroy.Count; i++)
+        for (var i = 0; i < S.PendingDestroy.Count; i++)
         {
-            DestroyNow(PendingDestroy[i]);
+            DestroyNow(S.PendingDestroy[i]);
         }
 
-        PendingDestroy.Clear();
+        S.PendingDestroy.Clear();
     }
 
     internal static void DestroyNow(EngineObject target)
@@ -189,9 +186,9 @@ internal static class Lifecycle
     /// <summary>Forgets every component and pending action (a fresh engine for the next test or run).</summary>
     internal static void Reset()
     {
-        PendingStart.Clear();
-        PendingDestroy.Clear();
-        DelayedDestroy.Clear();
+        S.PendingStart.Clear();
+        S.PendingDestroy.Clear();
+        S.DelayedDestroy.Clear();
         Frame.Clear();
         AfterFrame.Clear();
         FixedStep.Clear();
@@ -288,5 +285,23 @@ internal static class Lifecycle
     {
         var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
+
+    private static State S => EngineContext.Current.Lifecycle;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<Component> PendingStart = new();
+
+        public readonly List<EngineObject> PendingDestroy = new();
+
+        public readonly List<(EngineObject Target, double Due)> DelayedDestroy = new();
+
+        public readonly HookList Frame = new(FrameSlot);
+
+        public readonly HookList AfterFrame = new(AfterFrameSlot);
+
+        public readonly HookList FixedStep = new(FixedStepSlot);
     }
 }

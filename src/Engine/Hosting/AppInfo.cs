@@ -10,10 +10,18 @@ public static class AppInfo
     public static string ProductName { get; set; } = DefaultProductName;
 
     /// <summary>Where the game's content lives: the assets folder.</summary>
-    public static string DataPath { get; set; } = string.Empty;
+    public static string DataPath
+    {
+        get => S.DataPath;
+        set => S.DataPath = value;
+    }
 
     /// <summary>The user's data folder: preferences, saves, logs.</summary>
-    public static string PersistentDataPath { get; set; } = DefaultPersistentDataPath();
+    public static string PersistentDataPath
+    {
+        get => S.PersistentDataPath;
+        set => S.PersistentDataPath = value;
+    }
 
     /// <summary>Read-only files shipped beside the assets.</summary>
     public static string StreamingAssetsPath => Path.Combine(DataPath, "StreamingAssets");
@@ -25,18 +33,38 @@ public static class AppInfo
 
     public static string DeviceModel { get; set; } = Environment.MachineName;
 
-    public static int ScreenWidth { get; set; } = 540;
+    public static int ScreenWidth
+    {
+        get => S.ScreenWidth;
+        set => S.ScreenWidth = value;
+    }
 
-    public static int ScreenHeight { get; set; } = 960;
+    public static int ScreenHeight
+    {
+        get => S.ScreenHeight;
+        set => S.ScreenHeight = value;
+    }
 
     /// <summary>Whether the game's window has the keyboard focus (always true headless).</summary>
-    public static bool HasFocus { get; private set; } = true;
+    public static bool HasFocus
+    {
+        get => S.HasFocus;
+        private set => S.HasFocus = value;
+    }
 
     /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
-    public static event Action<bool>? FocusChanged;
+    public static event Action<bool>? FocusChanged
+    {
+        add => S.FocusChanged += value;
+        remove => S.FocusChanged -= value;
+    }
 
     /// <summary>The game asked to close (the pause overlay's quit); the host ends its loop when it sees this.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested
+    {
+        get => S.QuitRequested;
+        private set => S.QuitRequested = value;
+    }
 
     public static void RequestQuit() => QuitRequested = true;
 
@@ -54,7 +82,7 @@ public static class AppInfo
         }
 
         HasFocus = focused;
-        FocusChanged?.Invoke(focused);
+        S.FocusChanged?.Invoke(focused);
     }
 
     /// <summary>The XDG data home (or the platform's application-data folder) plus <see cref="ProductName"/>.</summary>
@@ -67,5 +95,25 @@ public static class AppInfo
                 ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
                 : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         return Path.Combine(root, ProductName);
+    }
+
+    private static State S => EngineContext.Current.App;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public Action<bool>? FocusChanged;
+
+        public string DataPath = string.Empty;
+
+        public string PersistentDataPath = DefaultPersistentDataPath();
+
+        public int ScreenWidth = 540;
+
+        public int ScreenHeight = 960;
+
+        public bool HasFocus = true;
+
+        public bool QuitRequested;
     }
 }

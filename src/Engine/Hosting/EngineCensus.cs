@@ -7,31 +7,28 @@ namespace Engine;
 /// </summary>
 public readonly record struct EngineCensus(int SceneObjects, int ReachableSceneObjects, int RigidBodies, int Colliders, int Tweens)
 {
-    private static readonly List<WeakReference<SceneObject>> Tracked = new();
-    private static bool _trackReachable;
-
     /// <summary>
     /// Whether every new scene object is remembered weakly so that <see cref="Take"/> can count the reachable
     /// ones (-1 while off). Costs a small allocation per object: for soak runs and tests, not for play.
     /// </summary>
     public static bool TrackReachable
     {
-        get => _trackReachable;
+        get => S.TrackReachable;
         set
         {
-            _trackReachable = value;
+            S.TrackReachable = value;
             if (!value)
             {
-                Tracked.Clear();
+                S.Tracked.Clear();
             }
         }
     }
 
     internal static void Created(SceneObject sceneObject)
     {
-        if (_trackReachable)
+        if (S.TrackReachable)
         {
-            Tracked.Add(new WeakReference<SceneObject>(sceneObject));
+            S.Tracked.Add(new WeakReference<SceneObject>(sceneObject));
         }
     }
 
@@ -53,8 +50,8 @@ public readonly record struct EngineCensus(int SceneObjects, int ReachableSceneO
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
-            Tracked.RemoveAll(static w => !w.TryGetTarget(out _));
-            reachable = Tracked.Count;
+            S.Tracked.RemoveAll(static w => !w.TryGetTarget(out _));
+            reachable = S.Tracked.Count;
         }
 
         var world = PhysicsWorld.Exists ? PhysicsWorld.Current : null;
@@ -70,5 +67,15 @@ public readonly record struct EngineCensus(int SceneObjects, int ReachableSceneO
         }
 
         return count;
+    }
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<WeakReference<SceneObject>> Tracked = new();
+
+        public bool TrackReachable;
     }
 }

@@ -1,9 +1,20 @@
 namespace Engine;
 
 /// <summary>
-/// One frame of the engine, in this order: input, start hooks, up to <see cref="MaxFixedStepsPerFrame"/>
-/// physics steps (hooks, then systems), per-frame hooks, after-update systems (tweens), after-frame
-/// hooks, frame-end systems, end-of-frame destruction, then a pending scene load.
+/// One frame of the engine. The whole order is <see cref="RunFrame"/>, top to bottom:
+/// <list type="number">
+/// <item>input is applied and the clocks advance;</item>
+/// <item>the UI event system lays out the canvases and sends the pointer's events;</item>
+/// <item>audio sources move on by the real frame time;</item>
+/// <item>components that went live start;</item>
+/// <item>up to <see cref="MaxFixedStepsPerFrame"/> physics steps, each: the components' physics-step hooks,
+/// the physics world's step, then starts of components made during it;</item>
+/// <item>the components' per-frame hooks;</item>
+/// <item>tweens advance, then particles;</item>
+/// <item>the components' after-frame hooks;</item>
+/// <item>bodies held in world space are put back, renderers are checked against the main camera's view;</item>
+/// <item>destruction requested this frame happens, then a pending scene load.</item>
+/// </list>
 /// The fixed-step backlog beyond the cap is dropped rather than run later, so a stall never makes
 /// the game race to catch up.
 /// </summary>
@@ -12,89 +23,77 @@ public static class EngineLoop
     /// <summary>The most physics steps one frame runs.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
-    private static readonly List<(int Order, Action<float> Run)>[] Systems =
-    {
-        new(), new(), new(), new(),
-    };
-
-    private static double _fixedAccumulator;
-
     /// <summary>Physics steps the last frame ran.</summary>
-    public static int LastFixedSteps { get; private set; }
-
-    /// <summary>Adds a system to a phase; lower orders run first. Systems get the phase's time step.</summary>
-    public static void AddSystem(FramePhase phase, int order, Action<float> run)
-    {
-        var list = Systems[(int)phase];
-        var index = 0;
-        while (index < list.Count && list[index].Order <= order)
-        {
-            index++;
-        }
-
-        list.Insert(index, (order, run));
-    }
-
-    public static void RemoveSystem(FramePhase phase, Action<float> run) => Systems[(int)phase].RemoveAll(s => s.Run == run);
+    public static int LastFixedSteps => EngineContext.Current.Loop.LastFixedSteps;
 
     /// <summary>Runs one frame lasting <paramref name="realSeconds"/> of real time, with this frame's input.</summary>
     public static void RunFrame(float realSeconds, InputFrame input)
     {
+        var loop = EngineContext.Current.Loop;
         Input.Apply(input);
         Time.BeginFrame(realSeconds);
         var frameDelta = Time.DeltaTime;
 
-        RunSystems(FramePhase.FrameStart, frameDelta);
+        Run(UI.EventSystem.Update, frameDelta);
+        Run(Audio.AudioSystem.Update, frameDelta);
         Lifecycle.RunPendingStarts();
 
-        _fixedAccumulator += frameDelta;
+        loop.FixedAccumulator += frameDelta;
         var steps = 0;
-        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        while (loop.FixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
         {
-            _fixedAccumulator -= Time.FixedDeltaTime;
+            loop.FixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             Time.SetFixedStepDelta(true, frameDelta);
             Lifecycle.RunFixedStepHooks();
-            RunSystems(FramePhase.FixedStep, Time.FixedDeltaTime);
+            Run(Physics.Step, Time.FixedDeltaTime);
             Lifecycle.RunPendingStarts();
         }
 
-        if (_fixedAccumulator >= Time.FixedDeltaTime)
+        if (loop.FixedAccumulator >= Time.FixedDeltaTime)
         {
-            _fixedAccumulator %= Time.FixedDeltaTime;
+            loop.FixedAccumulator %= Time.FixedDeltaTime;
         }
 
-        LastFixedSteps = steps;
+        loop.LastFixedSteps = steps;
         Time.SetFixedStepDelta(false, frameDelta);
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunFrameHooks();
-        RunSystems(FramePhase.AfterUpdate, frameDelta);
+        Run(Tweens.Update, frameDelta);
+        Run(RenderWorld.UpdateParticles, frameDelta);
         Lifecycle.RunAfterFrameHooks();
-        RunSystems(FramePhase.FrameEnd, frameDelta);
+        Run(static _ => Physics.EndFrame(), frameDelta);
+        Run(RenderWorld.UpdateVisibility, frameDelta);
         Lifecycle.FlushDestroys();
         SceneManager.RunPendingLoad();
     }
 
     internal static void Reset()
     {
-        _fixedAccumulator = 0;
-        LastFixedSteps = 0;
+        var loop = EngineContext.Current.Loop;
+        loop.FixedAccumulator = 0;
+        loop.LastFixedSteps = 0;
     }
 
-    private static void RunSystems(FramePhase phase, float dt)
+    /// <summary>Runs one engine pass; a pass that throws is logged and the frame goes on.</summary>
+    private static void Run(Action<float> pass, float dt)
     {
-        var list = Systems[(int)phase];
-        for (var i = 0; i < list.Count; i++)
+        try
         {
-            try
-            {
-                list[i].Run(dt);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+            pass(dt);
         }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public double FixedAccumulator;
+
+        public int LastFixedSteps;
     }
 }

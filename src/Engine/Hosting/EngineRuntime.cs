@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// Starts and resets the engine as a whole. Modules with their own static state (physics,
-/// tweens, UI, audio) register a reset action so that a test or a new run starts from nothing.
+/// Resets the current engine (<see cref="EngineContext.Current"/>) as a whole. Game code with state of its own
+/// registers a reset action once per process; each reset runs them all against the engine being reset.
 /// </summary>
 public static class EngineRuntime
 {
@@ -11,9 +11,12 @@ public static class EngineRuntime
     /// <summary>Registers an action run by <see cref="Reset"/>, after the scene objects are gone.</summary>
     public static void OnReset(Action action)
     {
-        if (!ResetActions.Contains(action))
+        lock (ResetActions)
         {
-            ResetActions.Add(action);
+            if (!ResetActions.Contains(action))
+            {
+                ResetActions.Add(action);
+            }
         }
     }
 
@@ -37,7 +40,18 @@ public static class EngineRuntime
         GameRandom.Seed(GameRandom.DefaultSeed);
         AssetCatalogue.ClearRegistered();
         AppInfo.ResetRequests();
-        foreach (var action in ResetActions)
+        Tweens.KillAll();
+        Physics.Reset();
+        UI.EventSystem.Reset();
+        Audio.AudioSystem.Reset();
+        RenderWorld.Reset();
+        Action[] actions;
+        lock (ResetActions)
+        {
+            actions = ResetActions.ToArray();
+        }
+
+        foreach (var action in actions)
         {
             action();
         }

@@ -1,38 +1,25 @@
 namespace Engine;
 
-/// <summary>Brings the engine up for a host: a clean runtime, the assets folder, preferences, log and systems.</summary>
+/// <summary>Brings the current engine up for a host: a clean runtime, the assets folder, preferences and log.</summary>
 public static class EngineStartup
 {
-    private static FileLogSink? _fileSink;
-
-    /// <summary>Modules with frame-loop systems (physics, UI, audio) add their installer here; each runs once per start.</summary>
-    private static readonly List<Action> Installers = new() { Tweens.Install, Physics.Install, UI.EventSystem.Install, Audio.AudioSystem.Install, RenderWorld.Install };
-
-    public static void AddInstaller(Action install)
-    {
-        if (!Installers.Contains(install))
-        {
-            Installers.Add(install);
-        }
-    }
-
     public static void Start(EngineOptions options)
     {
         EngineRuntime.Reset();
         AppInfo.ScreenWidth = options.ScreenWidth;
         AppInfo.ScreenHeight = options.ScreenHeight;
 
-        if (_fileSink is not null)
+        if (S.FileSink is not null)
         {
-            Log.RemoveSink(_fileSink);
-            _fileSink.Dispose();
-            _fileSink = null;
+            Log.RemoveSink(S.FileSink);
+            S.FileSink.Dispose();
+            S.FileSink = null;
         }
 
         if (options.LogFile is not null)
         {
-            _fileSink = new FileLogSink(options.LogFile);
-            Log.AddSink(_fileSink);
+            S.FileSink = new FileLogSink(options.LogFile);
+            Log.AddSink(S.FileSink);
         }
 
         foreach (var assembly in options.ComponentAssemblies)
@@ -60,10 +47,13 @@ public static class EngineStartup
         {
             PreferenceStore.Open(AppInfo.PersistentDataPath);
         }
+    }
 
-        foreach (var install in Installers)
-        {
-            install();
-        }
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public FileLogSink? FileSink;
     }
 }

@@ -7,6 +7,8 @@ namespace Engine;
 /// and its input is whatever was injected before it. Tests and "--headless" use it.
 /// Pointer coordinates given here are pixels of the game view with the origin at the top left, y down,
 /// as in input scripts; the engine sees them from the bottom left.
+/// <para>A host runs the engine current on the thread that made it (<see cref="EngineContext.Current"/>), which
+/// it starts afresh: hosts made on different threads are independent games.</para>
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -18,10 +20,14 @@ public sealed class HeadlessHost
     public HeadlessHost(EngineOptions options)
     {
         Options = options;
+        Context = EngineContext.Current;
         EngineStartup.Start(options);
     }
 
     public EngineOptions Options { get; }
+
+    /// <summary>The engine this host runs; each frame makes it current on the calling thread.</summary>
+    public EngineContext Context { get; }
 
     public float FrameDuration { get; set; } = DefaultFrameDuration;
 
@@ -35,6 +41,7 @@ public sealed class HeadlessHost
 
     public void RunFrame()
     {
+        Context.MakeCurrent();
         EngineLoop.RunFrame(FrameDuration, _input);
         _input.ClearEdges();
         Frames++;

@@ -9,38 +9,66 @@ namespace Engine;
 /// </summary>
 public static class Input
 {
-    private static readonly HashSet<string> Held = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> Pressed = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> Released = new(StringComparer.OrdinalIgnoreCase);
-
     /// <summary>The primary pointer went down this frame.</summary>
-    public static bool PointerDown { get; private set; }
+    public static bool PointerDown
+    {
+        get => S.PointerDown;
+        private set => S.PointerDown = value;
+    }
 
     /// <summary>The primary pointer is held this frame (also true on the frame it went down).</summary>
-    public static bool PointerHeld { get; private set; }
+    public static bool PointerHeld
+    {
+        get => S.PointerHeld;
+        private set => S.PointerHeld = value;
+    }
 
     /// <summary>The primary pointer was released this frame.</summary>
-    public static bool PointerUp { get; private set; }
+    public static bool PointerUp
+    {
+        get => S.PointerUp;
+        private set => S.PointerUp = value;
+    }
 
     /// <summary>Pointer position in screen pixels, origin at the bottom left.</summary>
-    public static Vector2 PointerPosition { get; private set; }
+    public static Vector2 PointerPosition
+    {
+        get => S.PointerPosition;
+        private set => S.PointerPosition = value;
+    }
 
-    public static bool MiddleDown { get; private set; }
+    public static bool MiddleDown
+    {
+        get => S.MiddleDown;
+        private set => S.MiddleDown = value;
+    }
 
-    public static bool MiddleHeld { get; private set; }
+    public static bool MiddleHeld
+    {
+        get => S.MiddleHeld;
+        private set => S.MiddleHeld = value;
+    }
 
-    public static bool MiddleUp { get; private set; }
+    public static bool MiddleUp
+    {
+        get => S.MiddleUp;
+        private set => S.MiddleUp = value;
+    }
 
     /// <summary>Is the key (by name: "A", "Space", "Escape", "F11", ...) held?</summary>
-    public static bool GetKey(string key) => Held.Contains(key);
+    public static bool GetKey(string key) => S.Held.Contains(key);
 
     /// <summary>Did the key go down this frame?</summary>
-    public static bool GetKeyDown(string key) => Pressed.Contains(key);
+    public static bool GetKeyDown(string key) => S.Pressed.Contains(key);
 
-    public static bool GetKeyUp(string key) => Released.Contains(key);
+    public static bool GetKeyUp(string key) => S.Released.Contains(key);
 
     /// <summary>The characters typed this frame ("" when none): what a text field adds.</summary>
-    public static string InputString { get; private set; } = string.Empty;
+    public static string InputString
+    {
+        get => S.InputString;
+        private set => S.InputString = value;
+    }
 
     /// <summary>Applies the host's input for the coming frame.</summary>
     internal static void Apply(InputFrame frame)
@@ -54,24 +82,52 @@ public static class Input
         MiddleHeld = frame.MiddleHeld || frame.MiddleDown;
         InputString = frame.TypedText.Length == 0 ? string.Empty : frame.TypedText.ToString();
 
-        Pressed.Clear();
-        Released.Clear();
+        S.Pressed.Clear();
+        S.Released.Clear();
         foreach (var key in frame.KeysDown)
         {
-            Pressed.Add(key);
-            Held.Add(key);
+            S.Pressed.Add(key);
+            S.Held.Add(key);
         }
 
         foreach (var key in frame.KeysUp)
         {
-            Released.Add(key);
-            Held.Remove(key);
+            S.Released.Add(key);
+            S.Held.Remove(key);
         }
     }
 
     internal static void Reset()
     {
         Apply(new InputFrame());
-        Held.Clear();
+        S.Held.Clear();
+    }
+
+    private static State S => EngineContext.Current.Input;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly HashSet<string> Held = new(StringComparer.OrdinalIgnoreCase);
+
+        public readonly HashSet<string> Pressed = new(StringComparer.OrdinalIgnoreCase);
+
+        public readonly HashSet<string> Released = new(StringComparer.OrdinalIgnoreCase);
+
+        public bool PointerDown;
+
+        public bool PointerHeld;
+
+        public bool PointerUp;
+
+        public Vector2 PointerPosition;
+
+        public bool MiddleDown;
+
+        public bool MiddleHeld;
+
+        public bool MiddleUp;
+
+        public string InputString = string.Empty;
     }
 }

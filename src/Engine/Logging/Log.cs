@@ -26,8 +26,6 @@ public interface ILogSink
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> Sinks = new() { new ConsoleLogSink() };
-
     /// <summary>A debug line about <paramref name="context"/>, the object it concerns.</summary>
     public static void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, context);
 
@@ -45,13 +43,14 @@ public static class Log
     /// <summary>Safe from any thread (the preference writer reports from its own); lines are never interleaved.</summary>
     public static void Write(LogLevel level, string message, object? context)
     {
-        lock (Sinks)
+        var sinks = S.Sinks;
+        lock (sinks)
         {
-            for (var i = 0; i < Sinks.Count; i++)
+            for (var i = 0; i < sinks.Count; i++)
             {
                 try
                 {
-                    Sinks[i].Write(level, message, context);
+                    sinks[i].Write(level, message, context);
                 }
                 catch (IOException)
                 {
@@ -63,20 +62,22 @@ public static class Log
 
     public static void AddSink(ILogSink sink)
     {
-        lock (Sinks)
+        var sinks = S.Sinks;
+        lock (sinks)
         {
-            if (!Sinks.Contains(sink))
+            if (!sinks.Contains(sink))
             {
-                Sinks.Add(sink);
+                sinks.Add(sink);
             }
         }
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Sinks)
+        var sinks = S.Sinks;
+        lock (sinks)
         {
-            Sinks.Remove(sink);
+            sinks.Remove(sink);
         }
     }
 
@@ -93,21 +94,31 @@ public static class Log
     {
         get
         {
-            lock (Sinks)
+            var sinks = S.Sinks;
+            lock (sinks)
             {
-                return Sinks.OfType<ConsoleLogSink>().Any();
+                return sinks.OfType<ConsoleLogSink>().Any();
             }
         }
         set
         {
-            lock (Sinks)
+            var sinks = S.Sinks;
+            lock (sinks)
             {
-                Sinks.RemoveAll(s => s is ConsoleLogSink);
+                sinks.RemoveAll(s => s is ConsoleLogSink);
                 if (value)
                 {
-                    Sinks.Insert(0, new ConsoleLogSink());
+                    sinks.Insert(0, new ConsoleLogSink());
                 }
             }
         }
+    }
+
+    private static State S => EngineContext.Current.Log;
+
+    /// <summary>What one engine keeps here: its sinks, the console's first.</summary>
+    internal sealed class State
+    {
+        public readonly List<ILogSink> Sinks = new() { new ConsoleLogSink() };
     }
 }

@@ -12,18 +12,11 @@ public static class Physics
     /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 
-    private static readonly Action<float> StepSystem = dt => PhysicsWorld.Current.Step(dt);
-    private static readonly Action<float> FrameEndSystem = _ =>
+    public static PhysicsSettings Settings
     {
-        if (PhysicsWorld.Exists)
-        {
-            PhysicsWorld.Current.HoldWorldSpaceBodies();
-        }
-    };
-
-    private static bool _installed;
-
-    public static PhysicsSettings Settings { get; private set; } = new();
+        get => S.Settings;
+        private set => S.Settings = value;
+    }
 
     /// <summary>The acceleration of gravity; (0, -9.81, 0) unless changed.</summary>
     public static Vector3 Gravity
@@ -50,20 +43,6 @@ public static class Physics
     /// near the number of real neighbours (a diagnostic for tests and benchmarks).
     /// </summary>
     public static int BroadPhasePairCount => PhysicsWorld.Exists ? PhysicsWorld.Current.Native.DynamicTree.HashSetInfo.Count : 0;
-
-    /// <summary>Adds the physics step to the fixed step of the frame loop (once per process; the engine start calls it).</summary>
-    public static void Install()
-    {
-        if (_installed)
-        {
-            return;
-        }
-
-        _installed = true;
-        EngineLoop.AddSystem(FramePhase.FixedStep, 0, StepSystem);
-        EngineLoop.AddSystem(FramePhase.FrameEnd, 0, FrameEndSystem);
-        EngineRuntime.OnReset(Reset);
-    }
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Settings.LayerCollisions.IgnoreLayerCollision(layerA, layerB, ignore);
 
@@ -103,9 +82,29 @@ public static class Physics
     /// <summary>Runs one physics step now, outside the frame loop (tools and benchmarks; games let the loop step).</summary>
     public static void Simulate(float deltaSeconds) => PhysicsWorld.Current.Step(deltaSeconds);
 
-    private static void Reset()
+    /// <summary>The frame loop's physics step.</summary>
+    internal static void Step(float dt) => PhysicsWorld.Current.Step(dt);
+
+    /// <summary>The frame loop's end-of-frame pass: bodies flagged to stay in world space are held there.</summary>
+    internal static void EndFrame()
+    {
+        if (PhysicsWorld.Exists)
+        {
+            PhysicsWorld.Current.HoldWorldSpaceBodies();
+        }
+    }
+
+    internal static void Reset()
     {
         PhysicsWorld.ResetCurrent();
         Settings = new PhysicsSettings();
+    }
+
+    private static State S => EngineContext.Current.Physics;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public PhysicsSettings Settings = new();
     }
 }

@@ -9,13 +9,11 @@ namespace Engine;
 /// <summary>
 /// The engine's side of the Jitter2 world: which components own which Jitter2 bodies and shapes,
 /// the pose exchange with transforms, the contact and trigger bookkeeping, and the queries.
-/// One world exists at a time; <see cref="EngineRuntime.Reset"/> throws it away.
-/// Everything here runs on the main thread.
+/// Each engine has one world at a time; <see cref="EngineRuntime.Reset"/> throws it away.
+/// Everything here runs on that engine's thread.
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable
 {
-    private static PhysicsWorld? _current;
-
     private readonly World _world;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<RigidBody> _worldSpaceBodies = new();
@@ -46,10 +44,17 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>The world of the running engine, made on first use.</summary>
-    public static PhysicsWorld Current => _current ??= new PhysicsWorld();
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            return context.PhysicsWorld ??= new PhysicsWorld();
+        }
+    }
 
     /// <summary>Whether a world exists (so that tear-down does not make one just to empty it).</summary>
-    public static bool Exists => _current is not null;
+    public static bool Exists => EngineContext.Current.PhysicsWorld is not null;
 
     /// <summary>Physics steps run by this world.</summary>
     public int StepCount { get; private set; }
@@ -63,8 +68,9 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public static void ResetCurrent()
     {
-        _current?.Dispose();
-        _current = null;
+        var context = EngineContext.Current;
+        context.PhysicsWorld?.Dispose();
+        context.PhysicsWorld = null;
     }
 
     public void Dispose() => _world.Dispose();

@@ -16,30 +16,32 @@ public static class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    /// <summary>Guards the values and the dirty flag, shared by the main thread and the writer.</summary>
-    private static readonly object Gate = new();
-
-    /// <summary>One write at a time, whoever asks for it.</summary>
-    private static readonly object WriteGate = new();
-
-    private static Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private static string? _folder;
-    private static bool _dirty;
-    private static int _writes;
-    private static PreferenceWriter? _writer;
-    private static DataFolderLock? _lock;
+    /// <summary>The stores with a folder open in this process, written once more when the process ends.</summary>
+    private static readonly HashSet<State> OpenStores = new();
 
     static PreferenceStore()
     {
         // A plain end of the process (Main returning, Environment.Exit) still writes the last change.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            State[] open;
+            lock (OpenStores)
+            {
+                open = OpenStores.ToArray();
+            }
+
+            foreach (var store in open)
+            {
+                WritePending(store);
+            }
+        };
     }
 
     /// <summary>The file in use (null until <see cref="Open"/>; then values live in memory only).</summary>
-    public static string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
+    public static string? FilePath => S.Folder is null ? null : Path.Combine(S.Folder, FileName);
 
     /// <summary>How many times the file has been written since the store was opened (tests, benchmarks).</summary>
-    internal static int WriteCount => Volatile.Read(ref _writes);
+    internal static int WriteCount => Volatile.Read(ref S.Writes);
 
     /// <summary>Reads the store of <paramref name="dataFolder"/>, creating the folder if needed, and holds the folder against other copies of the game.</summary>
     /// <exception cref="DataFolderException">The folder cannot be made, is a file, or another copy of the game holds it.</exception>
@@ -57,67 +59,86 @@ public static class PreferenceStore
                 e);
         }
 
-        _lock = DataFolderLock.Take(dataFolder);
+        S.Lock = DataFolderLock.Take(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
         DurableFile.RemoveLeftovers(path);
         var values = Load(path);
-        lock (Gate)
+        lock (S.Gate)
         {
-            _values = values;
-            _folder = dataFolder;
-            _dirty = false;
-            _writes = 0;
+            S.Values = values;
+            S.Folder = dataFolder;
+            S.Dirty = false;
+            S.Writes = 0;
         }
 
-        _writer = new PreferenceWriter(WritePending);
+        var store = S;
+        var context = EngineContext.Current;
+        store.Writer = new PreferenceWriter(() =>
+        {
+            // The writer's thread reports into the log of the engine whose preferences it writes.
+            context.MakeCurrent();
+            WritePending(store);
+        });
+        lock (OpenStores)
+        {
+            OpenStores.Add(store);
+        }
     }
 
     /// <summary>Writes what is pending, stops the writer, lets the folder go and forgets everything.</summary>
     public static void Close()
     {
-        _writer?.Dispose();
-        _writer = null;
+        S.Writer?.Dispose();
+        S.Writer = null;
         Flush();
-        lock (Gate)
+        lock (S.Gate)
         {
-            _folder = null;
-            _values = new Dictionary<string, object>(StringComparer.Ordinal);
-            _dirty = false;
+            S.Folder = null;
+            S.Values = new Dictionary<string, object>(StringComparer.Ordinal);
+            S.Dirty = false;
         }
 
-        _lock?.Dispose();
-        _lock = null;
+        S.Lock?.Dispose();
+        S.Lock = null;
+        lock (OpenStores)
+        {
+            OpenStores.Remove(S);
+        }
+        lock (OpenStores)
+        {
+            OpenStores.Remove(S);
+        }
     }
 
     public static bool HasKey(string key)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            return _values.ContainsKey(key);
+            return S.Values.ContainsKey(key);
         }
     }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            return _values.TryGetValue(key, out var v) ? v switch { int i => i, float f => (int)Math.Clamp(f, int.MinValue, int.MaxValue), _ => defaultValue } : defaultValue;
+            return S.Values.TryGetValue(key, out var v) ? v switch { int i => i, float f => (int)Math.Clamp(f, int.MinValue, int.MaxValue), _ => defaultValue } : defaultValue;
         }
     }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            return _values.TryGetValue(key, out var v) ? v switch { float f => f, int i => i, _ => defaultValue } : defaultValue;
+            return S.Values.TryGetValue(key, out var v) ? v switch { float f => f, int i => i, _ => defaultValue } : defaultValue;
         }
     }
 
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+            return S.Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
         }
     }
 
@@ -139,74 +160,74 @@ public static class PreferenceStore
 
     public static void DeleteKey(string key)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            if (!_values.Remove(key))
+            if (!S.Values.Remove(key))
             {
                 return;
             }
 
-            _dirty = true;
+            S.Dirty = true;
         }
 
-        _writer?.Changed();
+        S.Writer?.Changed();
     }
 
     public static void DeleteAll()
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            _values.Clear();
-            _dirty = true;
+            S.Values.Clear();
+            S.Dirty = true;
         }
 
-        _writer?.Changed();
+        S.Writer?.Changed();
     }
 
     /// <summary>Writes the pending changes now, on the calling thread (pausing, quitting, tests).</summary>
-    public static void Flush() => WritePending();
+    public static void Flush() => WritePending(S);
 
     /// <summary>The same as <see cref="Flush"/>.</summary>
     public static void Save() => Flush();
 
     private static void Set(string key, object value)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            if (_values.TryGetValue(key, out var old) && old.Equals(value))
+            if (S.Values.TryGetValue(key, out var old) && old.Equals(value))
             {
                 return;
             }
 
-            _values[key] = value;
-            _dirty = true;
+            S.Values[key] = value;
+            S.Dirty = true;
         }
 
-        _writer?.Changed();
+        S.Writer?.Changed();
     }
 
-    private static void WritePending()
+    private static void WritePending(State store)
     {
-        lock (WriteGate)
+        lock (store.WriteGate)
         {
             byte[] bytes;
             string path;
-            lock (Gate)
+            lock (store.Gate)
             {
-                if (!_dirty || _folder is null)
+                if (!store.Dirty || store.Folder is null)
                 {
                     return;
                 }
 
-                _dirty = false;
-                bytes = PreferenceFile.Serialize(_values);
-                path = Path.Combine(_folder, FileName);
+                store.Dirty = false;
+                bytes = PreferenceFile.Serialize(store.Values);
+                path = Path.Combine(store.Folder, FileName);
             }
 
             try
             {
                 DurableFile.Replace(path, bytes);
-                Interlocked.Increment(ref _writes);
+                Interlocked.Increment(ref store.Writes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -266,5 +287,29 @@ public static class PreferenceStore
                 return;
             }
         }
+    }
+
+    private static State S => EngineContext.Current.Preferences;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        /// <summary>Guards the values and the dirty flag, shared by the engine's thread and the writer.</summary>
+        public readonly object Gate = new();
+
+        /// <summary>One write at a time, whoever asks for it.</summary>
+        public readonly object WriteGate = new();
+
+        public Dictionary<string, object> Values = new(StringComparer.Ordinal);
+
+        public string? Folder;
+
+        public bool Dirty;
+
+        public int Writes;
+
+        public PreferenceWriter? Writer;
+
+        public DataFolderLock? Lock;
     }
 }

@@ -12,8 +12,6 @@ namespace Engine;
 /// </summary>
 public sealed class MeshFilter : Component
 {
-    private static readonly Dictionary<(MeshShape, Vector3, int, int, float, float, int), Mesh> Generated = new();
-
     private Mesh? _sharedMesh;
     private Mesh? _ownMesh;
 
@@ -74,7 +72,7 @@ public sealed class MeshFilter : Component
     /// <summary>The mesh to draw: the own copy if there is one, else the shared mesh.</summary>
     internal Mesh? DrawnMesh => SharedMesh;
 
-    internal static void ClearGenerated() => Generated.Clear();
+    internal static void ClearGenerated() => S.Generated.Clear();
 
     private Mesh? Generate()
     {
@@ -84,7 +82,7 @@ public sealed class MeshFilter : Component
         }
 
         var key = (Shape, Size, Columns, Rows, Radius, Height, Segments);
-        if (!Generated.TryGetValue(key, out var mesh))
+        if (!S.Generated.TryGetValue(key, out var mesh))
         {
             mesh = Shape switch
             {
@@ -97,9 +95,17 @@ public sealed class MeshFilter : Component
                 MeshShape.Ring => Meshes.Ring(Radius, Height, Segments),
                 _ => Meshes.Quad(Size.X, Size.Y),
             };
-            Generated[key] = mesh;
+            S.Generated[key] = mesh;
         }
 
         return mesh;
+    }
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<(MeshShape, Vector3, int, int, float, float, int), Mesh> Generated = new();
     }
 }

@@ -8,50 +8,32 @@ namespace Engine;
 /// </summary>
 public static class RenderWorld
 {
-    internal static readonly List<Camera> Cameras = new();
-    internal static readonly List<Light> Lights = new();
-    internal static readonly List<ParticleEmitter> Emitters = new();
-
-    private static readonly List<Renderer> RendererList = new();
-    private static readonly Action<float> ParticleSystem = UpdateParticles;
-    private static readonly Action<float> VisibilitySystem = UpdateVisibility;
-    private static Renderer[] _walkBuffer = new Renderer[64];
-    private static ParticleEmitter[] _emitterBuffer = new ParticleEmitter[16];
-    private static bool _installed;
-    private static bool _warnedNoBackend;
+    internal static List<Camera> Cameras => S.Cameras;
+    internal static List<Light> Lights => S.Lights;
+    internal static List<ParticleEmitter> Emitters => S.Emitters;
 
     /// <summary>The host's drawing services; null headless.</summary>
-    public static IRenderBackend? Backend { get; set; }
+    public static IRenderBackend? Backend
+    {
+        get => S.Backend;
+        set => S.Backend = value;
+    }
 
     /// <summary>Every enabled renderer, in the order they were enabled.</summary>
-    public static IReadOnlyList<Renderer> Renderers => RendererList;
+    public static IReadOnlyList<Renderer> Renderers => S.RendererList;
 
     /// <summary>Every enabled particle emitter.</summary>
     public static IReadOnlyList<ParticleEmitter> ParticleEmitters => Emitters;
 
-    /// <summary>Adds the particle and visibility passes to the frame loop (once per process).</summary>
-    public static void Install()
-    {
-        if (_installed)
-        {
-            return;
-        }
+    internal static void AddRenderer(Renderer renderer) => S.RendererList.Add(renderer);
 
-        _installed = true;
-        EngineLoop.AddSystem(FramePhase.AfterUpdate, 100, ParticleSystem);
-        EngineLoop.AddSystem(FramePhase.FrameEnd, 100, VisibilitySystem);
-        EngineRuntime.OnReset(Reset);
-    }
-
-    internal static void AddRenderer(Renderer renderer) => RendererList.Add(renderer);
-
-    internal static void RemoveRenderer(Renderer renderer) => RendererList.Remove(renderer);
+    internal static void RemoveRenderer(Renderer renderer) => S.RendererList.Remove(renderer);
 
     internal static void WarnNoBackend(string what)
     {
-        if (!_warnedNoBackend)
+        if (!S.WarnedNoBackend)
         {
-            _warnedNoBackend = true;
+            S.WarnedNoBackend = true;
             Log.Warning($"Cannot {what} without a window: nothing was captured.");
         }
     }
@@ -59,13 +41,13 @@ public static class RenderWorld
     /// <summary>Checks every renderer against the main camera; exposed for hosts and tests that check at other times.</summary>
     public static void UpdateVisibility(float dt = 0f)
     {
-        var count = Snapshot(RendererList, ref _walkBuffer);
+        var count = Snapshot(S.RendererList, ref S.WalkBuffer);
         var camera = Camera.Main;
         var frustum = camera?.Frustum ?? default;
         for (var i = 0; i < count; i++)
         {
-            var renderer = _walkBuffer[i];
-            _walkBuffer[i] = null!;
+            var renderer = S.WalkBuffer[i];
+            S.WalkBuffer[i] = null!;
             if (!renderer.IsActiveAndEnabled)
             {
                 continue;
@@ -76,13 +58,13 @@ public static class RenderWorld
         }
     }
 
-    private static void UpdateParticles(float dt)
+    internal static void UpdateParticles(float dt)
     {
-        var count = Snapshot(Emitters, ref _emitterBuffer);
+        var count = Snapshot(Emitters, ref S.EmitterBuffer);
         for (var i = 0; i < count; i++)
         {
-            var emitter = _emitterBuffer[i];
-            _emitterBuffer[i] = null!;
+            var emitter = S.EmitterBuffer[i];
+            S.EmitterBuffer[i] = null!;
             if (emitter.IsActiveAndEnabled)
             {
                 emitter.Simulate(dt);
@@ -102,15 +84,37 @@ public static class RenderWorld
         return list.Count;
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Cameras.Clear();
         Lights.Clear();
         Emitters.Clear();
-        RendererList.Clear();
+        S.RendererList.Clear();
         ScreenLabels.Reset();
         RenderSettings.Reset();
         MeshFilter.ClearGenerated();
-        _warnedNoBackend = false;
+        S.WarnedNoBackend = false;
+    }
+
+    private static State S => EngineContext.Current.Render;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<Camera> Cameras = new();
+
+        public readonly List<Light> Lights = new();
+
+        public readonly List<ParticleEmitter> Emitters = new();
+
+        public readonly List<Renderer> RendererList = new();
+
+        public Renderer[] WalkBuffer = new Renderer[64];
+
+        public ParticleEmitter[] EmitterBuffer = new ParticleEmitter[16];
+
+        public bool WarnedNoBackend;
+
+        public IRenderBackend? Backend;
     }
 }

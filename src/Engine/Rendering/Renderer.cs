@@ -12,7 +12,6 @@ public abstract class Renderer : Component
 {
     // A listener may switch off other renderers, whose own notices then run inside this one's:
     // each notice takes its own buffer, so the nested walk does not empty the outer one.
-    private static readonly Stack<List<IVisibilityListener>> ListenerBuffers = new();
 
     private Material?[] _materials = Array.Empty<Material?>();
     private bool[] _ownCopy = Array.Empty<bool>();
@@ -129,7 +128,7 @@ public abstract class Renderer : Component
         }
 
         IsVisible = visible;
-        var listeners = ListenerBuffers.Count > 0 ? ListenerBuffers.Pop() : new List<IVisibilityListener>();
+        var listeners = S.ListenerBuffers.Count > 0 ? S.ListenerBuffers.Pop() : new List<IVisibilityListener>();
         SceneObject.GetComponents(listeners);
         for (var i = 0; i < listeners.Count; i++)
         {
@@ -151,7 +150,7 @@ public abstract class Renderer : Component
         }
 
         listeners.Clear();
-        ListenerBuffers.Push(listeners);
+        S.ListenerBuffers.Push(listeners);
     }
 
     private void SetSlot(int slot, Material? material, bool own)
@@ -169,5 +168,13 @@ public abstract class Renderer : Component
     {
         Array.Resize(ref _materials, count);
         Array.Resize(ref _ownCopy, count);
+    }
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly Stack<List<IVisibilityListener>> ListenerBuffers = new();
     }
 }

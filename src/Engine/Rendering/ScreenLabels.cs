@@ -32,44 +32,40 @@ public readonly record struct ScreenLabel(float X, float Y, float Width, float H
 /// </summary>
 public static class ScreenLabels
 {
-    private static readonly List<IScreenLabelDrawer> Drawers = new();
-    private static readonly List<ScreenLabel> Pending = new();
-    private static bool _inPass;
-
     /// <summary>The labels of the last pass.</summary>
-    public static IReadOnlyList<ScreenLabel> Labels => Pending;
+    public static IReadOnlyList<ScreenLabel> Labels => S.Pending;
 
     public static void Register(IScreenLabelDrawer drawer)
     {
-        if (!Drawers.Contains(drawer))
+        if (!S.Drawers.Contains(drawer))
         {
-            Drawers.Add(drawer);
+            S.Drawers.Add(drawer);
         }
     }
 
-    public static void Unregister(IScreenLabelDrawer drawer) => Drawers.Remove(drawer);
+    public static void Unregister(IScreenLabelDrawer drawer) => S.Drawers.Remove(drawer);
 
     /// <summary>Shows <paramref name="text"/> in the rectangle this frame; only inside the pass.</summary>
     public static void Label(float x, float y, float width, float height, string text, LabelStyle style)
     {
-        if (_inPass)
+        if (S.InPass)
         {
-            Pending.Add(new ScreenLabel(x, y, width, height, text, style));
+            S.Pending.Add(new ScreenLabel(x, y, width, height, text, style));
         }
     }
 
     /// <summary>Forgets the last frame's labels and asks every drawer for this frame's.</summary>
     public static void RunPass()
     {
-        Pending.Clear();
-        _inPass = true;
+        S.Pending.Clear();
+        S.InPass = true;
         try
         {
-            for (var i = 0; i < Drawers.Count; i++)
+            for (var i = 0; i < S.Drawers.Count; i++)
             {
                 try
                 {
-                    Drawers[i].DrawScreenLabels();
+                    S.Drawers[i].DrawScreenLabels();
                 }
                 catch (Exception e)
                 {
@@ -79,14 +75,26 @@ public static class ScreenLabels
         }
         finally
         {
-            _inPass = false;
+            S.InPass = false;
         }
     }
 
     internal static void Reset()
     {
-        Drawers.Clear();
-        Pending.Clear();
-        _inPass = false;
+        S.Drawers.Clear();
+        S.Pending.Clear();
+        S.InPass = false;
+    }
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<IScreenLabelDrawer> Drawers = new();
+
+        public readonly List<ScreenLabel> Pending = new();
+
+        public bool InPass;
     }
 }

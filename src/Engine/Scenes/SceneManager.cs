@@ -7,22 +7,26 @@ namespace Engine;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
-    private static string? _pendingLoad;
-    private static bool _firstLoadDone;
-
     /// <summary>Raised after a scene's objects were destroyed, with that scene.</summary>
-    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => S.SceneUnloaded += value;
+        remove => S.SceneUnloaded -= value;
+    }
 
     /// <summary>Raised after a new scene was built.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
     public static Scene ActiveScene => SceneRegistry.Active;
 
     /// <summary>Registers code that builds the scene called <paramref name="name"/>.</summary>
-    public static void RegisterScene(string name, Action<Scene> build) => Builders[name] = build;
+    public static void RegisterScene(string name, Action<Scene> build) => S.Builders[name] = build;
 
-    public static bool HasScene(string name) => Builders.ContainsKey(name) || AssetCatalogue.Contains("Scenes/" + name);
+    public static bool HasScene(string name) => S.Builders.ContainsKey(name) || AssetCatalogue.Contains("Scenes/" + name);
 
     /// <summary>Asks for <paramref name="name"/> to replace the active scene at the end of this frame.</summary>
     public static void LoadScene(string name)
@@ -33,7 +37,7 @@ public static class SceneManager
             return;
         }
 
-        _pendingLoad = name;
+        S.PendingLoad = name;
     }
 
     /// <summary>
@@ -57,15 +61,15 @@ public static class SceneManager
 
         var scene = new Scene(name);
         SceneRegistry.Active = scene;
-        Notify(SceneUnloaded, old);
-        if (!_firstLoadDone)
+        Notify(S.SceneUnloaded, old);
+        if (!S.FirstLoadDone)
         {
-            _firstLoadDone = true;
+            S.FirstLoadDone = true;
             RunBeforeFirstLoad();
         }
 
         var built = true;
-        if (Builders.TryGetValue(name, out var build))
+        if (S.Builders.TryGetValue(name, out var build))
         {
             try
             {
@@ -82,7 +86,7 @@ public static class SceneManager
             template.Instantiate();
         }
 
-        Notify(SceneLoaded, scene);
+        Notify(S.SceneLoaded, scene);
         return built;
     }
 
@@ -125,21 +129,37 @@ public static class SceneManager
 
     internal static void RunPendingLoad()
     {
-        if (_pendingLoad is null)
+        if (S.PendingLoad is null)
         {
             return;
         }
 
-        var name = _pendingLoad;
-        _pendingLoad = null;
+        var name = S.PendingLoad;
+        S.PendingLoad = null;
         LoadSceneNow(name);
     }
 
     internal static void Reset()
     {
-        _pendingLoad = null;
-        _firstLoadDone = false;
-        SceneUnloaded = null;
-        SceneLoaded = null;
+        S.PendingLoad = null;
+        S.FirstLoadDone = false;
+        S.SceneUnloaded = null;
+        S.SceneLoaded = null;
+    }
+
+    private static State S => EngineContext.Current.SceneManager;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
+
+        public Action<Scene>? SceneUnloaded;
+
+        public Action<Scene>? SceneLoaded;
+
+        public string? PendingLoad;
+
+        public bool FirstLoadDone;
     }
 }

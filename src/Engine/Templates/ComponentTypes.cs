@@ -13,9 +13,12 @@ public static class ComponentTypes
 
     public static void RegisterAssembly(Assembly assembly)
     {
-        if (Assemblies.Add(assembly))
+        lock (Assemblies)
         {
-            _byName = null;
+            if (Assemblies.Add(assembly))
+            {
+                _byName = null;
+            }
         }
     }
 
@@ -24,7 +27,7 @@ public static class ComponentTypes
         where TAttribute : Attribute
     {
         var found = new List<MethodInfo>();
-        foreach (var assembly in Assemblies)
+        foreach (var assembly in Registered())
         {
             foreach (var type in TypesOf(assembly).OrderBy(t => t.FullName, StringComparer.Ordinal))
             {
@@ -56,7 +59,7 @@ public static class ComponentTypes
     /// <summary>The type called <paramref name="name"/> that is assignable to <paramref name="baseType"/>, or an error text.</summary>
     public static Type? Find(string name, Type baseType, out string? error)
     {
-        var index = _byName ??= BuildIndex();
+        var index = Volatile.Read(ref _byName) ?? BuildIndex();
         error = null;
         if (!index.TryGetValue(name, out var candidates))
         {
@@ -89,10 +92,33 @@ public static class ComponentTypes
         return match;
     }
 
+    private static Assembly[] Registered()
+    {
+        lock (Assemblies)
+        {
+            return Assemblies.ToArray();
+        }
+    }
+
+    /// <summary>Indexes the registered assemblies' types; the index is only read once built, so every thread may share it.</summary>
     private static Dictionary<string, List<Type>> BuildIndex()
     {
+        lock (Assemblies)
+        {
+            if (_byName is { } built)
+            {
+                return built;
+            }
+
+            _byName = Index(Assemblies);
+            return _byName;
+        }
+    }
+
+    private static Dictionary<string, List<Type>> Index(IEnumerable<Assembly> assemblies)
+    {
         var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (var assembly in Assemblies)
+        foreach (var assembly in assemblies)
         {
             foreach (var type in TypesOf(assembly))
             {

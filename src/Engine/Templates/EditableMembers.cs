@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 internal static class EditableMembers
 {
-    private static readonly Dictionary<Type, Dictionary<string, EditableMember>> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, EditableMember>> Cache = new();
 
     public static EditableMember? Find(Type type, string name)
     {

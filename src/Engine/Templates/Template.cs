@@ -9,9 +9,6 @@ namespace Engine;
 /// </summary>
 public sealed class Template
 {
-    /// <summary>The templates whose copies are being made right now, outermost first (copies may make copies in their creation hooks).</summary>
-    private static readonly List<Template> BeingCopied = new();
-
     internal Template(string key, string sourcePath, TemplateNode root)
     {
         Key = key;
@@ -48,7 +45,7 @@ public sealed class Template
         }
         finally
         {
-            BeingCopied.RemoveAt(BeingCopied.Count - 1);
+            S.BeingCopied.RemoveAt(S.BeingCopied.Count - 1);
         }
     }
 
@@ -66,7 +63,7 @@ public sealed class Template
         }
         finally
         {
-            BeingCopied.RemoveAt(BeingCopied.Count - 1);
+            S.BeingCopied.RemoveAt(S.BeingCopied.Count - 1);
         }
     }
 
@@ -76,13 +73,13 @@ public sealed class Template
     /// </summary>
     private void EnterCopy()
     {
-        if (BeingCopied.Contains(this))
+        if (S.BeingCopied.Contains(this))
         {
-            var loop = string.Join(" -> ", BeingCopied.Skip(BeingCopied.IndexOf(this)).Select(t => t.Key).Append(Key));
+            var loop = string.Join(" -> ", S.BeingCopied.Skip(S.BeingCopied.IndexOf(this)).Select(t => t.Key).Append(Key));
             throw new AssetLoadException($"{SourcePath}: template '{Key}' is copied again while its own copy is being made ({loop}); a template may not contain itself");
         }
 
-        BeingCopied.Add(this);
+        S.BeingCopied.Add(this);
     }
 
     /// <summary>Builds the copy with its hooks held back; the caller resumes it.</summary>
@@ -210,4 +207,12 @@ public sealed class Template
     }
 
     public override string ToString() => Key;
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<Template> BeingCopied = new();
+    }
 }

@@ -19,8 +19,6 @@ internal sealed partial class TemplateReader
     /// <summary>The place named for a fault of the file's outermost object.</summary>
     private const string TopLevel = "top level";
 
-    private static readonly HashSet<string> LoadingKeys = new(StringComparer.Ordinal);
-
     private readonly string _file;
     private readonly List<ReferenceValue> _references = new();
 
@@ -28,7 +26,7 @@ internal sealed partial class TemplateReader
 
     public static Template ReadTemplate(string path, string key, JsonElement root)
     {
-        if (!LoadingKeys.Add(key))
+        if (!S.LoadingKeys.Add(key))
         {
             throw new AssetLoadException($"{AssetCatalogue.DisplayPath(path)}: template '{key}' contains itself");
         }
@@ -42,7 +40,7 @@ internal sealed partial class TemplateReader
         }
         finally
         {
-            LoadingKeys.Remove(key);
+            S.LoadingKeys.Remove(key);
         }
     }
 
@@ -213,7 +211,7 @@ internal sealed partial class TemplateReader
             throw Fail(place, $"unknown template key '{key}'");
         }
 
-        if (LoadingKeys.Contains(key))
+        if (S.LoadingKeys.Contains(key))
         {
             throw Fail(place, $"template '{key}' contains itself");
         }
@@ -280,4 +278,12 @@ internal sealed partial class TemplateReader
         new($"{_file}: {(place.Length == 0 ? TopLevel : place)}: {problem}");
 
     private static string Join(string place, string name) => place.Length == 0 ? name : $"{place}.{name}";
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly HashSet<string> LoadingKeys = new(StringComparer.Ordinal);
+    }
 }

@@ -8,25 +8,8 @@ namespace Engine;
 /// </summary>
 public static class Tweens
 {
-    private static readonly List<Tween> Running = new();
-    private static readonly Action<float> UpdateSystem = Update;
-    private static bool _installed;
-
     /// <summary>Tweens alive and not inside a sequence.</summary>
-    public static int Count => Running.Count;
-
-    /// <summary>Adds the tween pass to the frame loop (the hosts call this once).</summary>
-    public static void Install()
-    {
-        if (_installed)
-        {
-            return;
-        }
-
-        _installed = true;
-        EngineLoop.AddSystem(FramePhase.AfterUpdate, 0, UpdateSystem);
-        EngineRuntime.OnReset(KillAll);
-    }
+    public static int Count => S.Running.Count;
 
     /// <summary>A tween of any value through a getter and setter.</summary>
     public static ValueTween<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp) =>
@@ -54,9 +37,9 @@ public static class Tweens
     public static int Kill(string id, bool complete = false)
     {
         var killed = 0;
-        for (var i = 0; i < Running.Count; i++)
+        for (var i = 0; i < S.Running.Count; i++)
         {
-            var tween = Running[i];
+            var tween = S.Running[i];
             if (tween.IsActive && tween.Id == id)
             {
                 tween.Kill(complete);
@@ -71,9 +54,9 @@ public static class Tweens
     public static int KillTarget(object target, bool complete = false)
     {
         var killed = 0;
-        for (var i = 0; i < Running.Count; i++)
+        for (var i = 0; i < S.Running.Count; i++)
         {
-            var tween = Running[i];
+            var tween = S.Running[i];
             if (tween.IsActive && ReferenceEquals(tween.Target, target))
             {
                 tween.Kill(complete);
@@ -86,9 +69,9 @@ public static class Tweens
 
     public static bool IsTweening(object target)
     {
-        for (var i = 0; i < Running.Count; i++)
+        for (var i = 0; i < S.Running.Count; i++)
         {
-            if (Running[i].IsActive && Running[i].IsPlaying && ReferenceEquals(Running[i].Target, target))
+            if (S.Running[i].IsActive && S.Running[i].IsPlaying && ReferenceEquals(S.Running[i].Target, target))
             {
                 return true;
             }
@@ -99,41 +82,49 @@ public static class Tweens
 
     public static void KillAll()
     {
-        for (var i = 0; i < Running.Count; i++)
+        for (var i = 0; i < S.Running.Count; i++)
         {
-            Running[i].Kill();
+            S.Running[i].Kill();
         }
 
-        Running.Clear();
+        S.Running.Clear();
     }
 
     /// <summary>Advances every playing tween; tweens made during the pass start next frame.</summary>
     internal static void Update(float scaledDt)
     {
         var unscaledDt = Time.UnscaledDeltaTime;
-        var count = Running.Count;
+        var count = S.Running.Count;
         var removed = 0;
         for (var i = 0; i < count; i++)
         {
-            var tween = Running[i];
+            var tween = S.Running[i];
             if (!tween.Advance(scaledDt, unscaledDt))
             {
                 removed++;
             }
         }
 
-        if (removed > 0 || Running.Count > count)
+        if (removed > 0 || S.Running.Count > count)
         {
-            Running.RemoveAll(static t => !t.IsActive || (t.IsComplete && t.AutoKill));
+            S.Running.RemoveAll(static t => !t.IsActive || (t.IsComplete && t.AutoKill));
         }
     }
 
-    internal static void Detach(Tween tween) => Running.Remove(tween);
+    internal static void Detach(Tween tween) => S.Running.Remove(tween);
 
     private static T Add<T>(T tween) where T : Tween
     {
-        Running.Add(tween);
+        S.Running.Add(tween);
         return tween;
+    }
+
+    private static State S => EngineContext.Current.Tweens;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<Tween> Running = new();
     }
 }
 

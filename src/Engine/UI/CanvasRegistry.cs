@@ -6,15 +6,13 @@ namespace Engine.UI;
 /// </summary>
 public static class CanvasRegistry
 {
-    private static readonly List<Canvas> Canvases = new();
-
     /// <summary>Root canvases, back to front. Not to be changed while iterating.</summary>
     public static IReadOnlyList<Canvas> RootCanvases
     {
         get
         {
             SortIfNeeded();
-            return Canvases;
+            return S.Canvases;
         }
     }
 
@@ -26,9 +24,9 @@ public static class CanvasRegistry
     {
         graphics.Clear();
         SortIfNeeded();
-        for (var i = 0; i < Canvases.Count; i++)
+        for (var i = 0; i < S.Canvases.Count; i++)
         {
-            var canvas = Canvases[i];
+            var canvas = S.Canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
                 canvas.ApplyScreen();
@@ -39,15 +37,15 @@ public static class CanvasRegistry
 
     internal static void Add(Canvas canvas)
     {
-        if (!Canvases.Contains(canvas))
+        if (!S.Canvases.Contains(canvas))
         {
-            Canvases.Add(canvas);
+            S.Canvases.Add(canvas);
         }
     }
 
-    internal static void Remove(Canvas canvas) => Canvases.Remove(canvas);
+    internal static void Remove(Canvas canvas) => S.Canvases.Remove(canvas);
 
-    internal static void Reset() => Canvases.Clear();
+    internal static void Reset() => S.Canvases.Clear();
 
     private static void Collect(SceneObject node, List<Graphic> graphics)
     {
@@ -74,17 +72,25 @@ public static class CanvasRegistry
     private static void SortIfNeeded()
     {
         // Sorting orders may change at any time; insertion sort: stable and allocation-free for the few canvases a game has.
-        for (var i = 1; i < Canvases.Count; i++)
+        for (var i = 1; i < S.Canvases.Count; i++)
         {
-            var item = Canvases[i];
+            var item = S.Canvases[i];
             var j = i - 1;
-            while (j >= 0 && Canvases[j].SortingOrder > item.SortingOrder)
+            while (j >= 0 && S.Canvases[j].SortingOrder > item.SortingOrder)
             {
-                Canvases[j + 1] = Canvases[j];
+                S.Canvases[j + 1] = S.Canvases[j];
                 j--;
             }
 
-            Canvases[j + 1] = item;
+            S.Canvases[j + 1] = item;
         }
+    }
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<Canvas> Canvases = new();
     }
 }

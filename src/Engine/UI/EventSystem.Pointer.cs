@@ -15,13 +15,13 @@ public static partial class EventSystem
 
     private static void ProcessPointer(Vector2 position, bool down, bool held, bool up)
     {
-        var data = Data;
-        data.Delta = _hasPointer ? position - data.Position : Vector2.Zero;
+        var data = S.Data;
+        data.Delta = S.HasPointer ? position - data.Position : Vector2.Zero;
         data.Position = position;
-        _hasPointer = true;
+        S.HasPointer = true;
 
-        RaycastAll(position, FrameHits);
-        var hit = FrameHits.Count > 0 ? FrameHits[0] : (UIHit?)null;
+        RaycastAll(position, S.FrameHits);
+        var hit = S.FrameHits.Count > 0 ? S.FrameHits[0] : (UIHit?)null;
         data.PointerCurrentRaycast = hit;
         var over = hit?.SceneObject;
         ChangeHover(over);
@@ -44,7 +44,7 @@ public static partial class EventSystem
 
     private static void ChangeHover(SceneObject? over)
     {
-        var data = Data;
+        var data = S.Data;
         if (ReferenceEquals(data.PointerEnter, over))
         {
             return;
@@ -65,7 +65,7 @@ public static partial class EventSystem
 
     private static void Press(SceneObject? over, UIHit? hit)
     {
-        var data = Data;
+        var data = S.Data;
         data.IsPressed = true;
         data.PressPosition = data.Position;
         data.PointerPressRaycast = hit;
@@ -80,7 +80,7 @@ public static partial class EventSystem
 
     private static void ProcessDrag()
     {
-        var data = Data;
+        var data = S.Data;
         var target = data.PointerDrag;
         if (!IsLive(target))
         {
@@ -112,7 +112,7 @@ public static partial class EventSystem
 
     private static void Release(SceneObject? over)
     {
-        var data = Data;
+        var data = S.Data;
         var pressed = data.PointerPress;
         if (IsLive(pressed))
         {
@@ -165,7 +165,7 @@ public static partial class EventSystem
     /// <summary>Calls every enabled <typeparamref name="T"/> on <paramref name="target"/>, in component order.</summary>
     private static void Execute<T>(SceneObject target, Action<T, PointerEventData> send) where T : class
     {
-        var data = Data;
+        var data = S.Data;
         data.ResetUsed();
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)

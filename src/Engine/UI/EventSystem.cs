@@ -11,35 +11,22 @@ namespace Engine.UI;
 /// </summary>
 public static partial class EventSystem
 {
-    private static readonly Action<float> UpdateSystem = Update;
-    private static readonly List<Graphic> Graphics = new();
-    private static readonly List<UIHit> FrameHits = new();
-    private static readonly PointerEventData Data = new();
-    private static bool _installed;
-    private static bool _hasPointer;
-
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public static float DragThreshold
+    {
+        get => S.DragThreshold;
+        set => S.DragThreshold = value;
+    }
 
     /// <summary>When false, no pointer events are sent (raycasts still answer).</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => S.Enabled;
+        set => S.Enabled = value;
+    }
 
     /// <summary>The primary pointer's event data (the same instance every frame).</summary>
-    public static PointerEventData Pointer => Data;
-
-    /// <summary>Adds the UI pass to the frame loop and makes sprites loadable from texture keys (the hosts call this once).</summary>
-    public static void Install()
-    {
-        if (_installed)
-        {
-            return;
-        }
-
-        _installed = true;
-        EngineLoop.AddSystem(FramePhase.FrameStart, 0, UpdateSystem);
-        EngineRuntime.OnReset(Reset);
-        AssetCatalogue.RegisterDerivation(static key => AssetCatalogue.LoadOrThrow<Texture>(key) is { } texture ? new Sprite(texture) : null);
-    }
+    public static PointerEventData Pointer => S.Data;
 
     /// <summary>
     /// Every press target under <paramref name="screenPosition"/> (pixels, origin bottom left), front first:
@@ -49,11 +36,11 @@ public static partial class EventSystem
     public static void RaycastAll(Vector2 screenPosition, List<UIHit> results)
     {
         results.Clear();
-        CanvasRegistry.CollectGraphics(Graphics);
+        CanvasRegistry.CollectGraphics(S.Graphics);
         var depth = 0;
-        for (var i = Graphics.Count - 1; i >= 0; i--)
+        for (var i = S.Graphics.Count - 1; i >= 0; i--)
         {
-            var graphic = Graphics[i];
+            var graphic = S.Graphics[i];
             if (graphic.Raycast(screenPosition))
             {
                 var canvas = graphic.Canvas;
@@ -68,8 +55,8 @@ public static partial class EventSystem
     /// <summary>Is any press target under <paramref name="screenPosition"/>?</summary>
     public static bool IsOverUI(Vector2 screenPosition)
     {
-        RaycastAll(screenPosition, FrameHits);
-        return FrameHits.Count > 0;
+        RaycastAll(screenPosition, S.FrameHits);
+        return S.FrameHits.Count > 0;
     }
 
     /// <summary>Fits every canvas to the screen and lays out every active element (done each frame; call after big changes).</summary>
@@ -99,10 +86,10 @@ public static partial class EventSystem
 
     internal static void Reset()
     {
-        Graphics.Clear();
-        FrameHits.Clear();
-        Data.Clear();
-        _hasPointer = false;
+        S.Graphics.Clear();
+        S.FrameHits.Clear();
+        S.Data.Clear();
+        S.HasPointer = false;
         DragThreshold = 10f;
         Enabled = true;
         CanvasRegistry.Reset();
@@ -122,5 +109,23 @@ public static partial class EventSystem
             child.SceneObject.GetComponent<RectTransform>()?.Sync();
             LayOut(child);
         }
+    }
+
+    private static State S => EngineContext.Current.Events;
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public readonly List<Graphic> Graphics = new();
+
+        public readonly List<UIHit> FrameHits = new();
+
+        public readonly PointerEventData Data = new();
+
+        public bool HasPointer;
+
+        public float DragThreshold = 10f;
+
+        public bool Enabled = true;
     }
 }

@@ -22,7 +22,11 @@ public sealed class InputField : Component, IPointerDownHandler
     static InputField() => EngineRuntime.OnReset(() => Focused = null);
 
     /// <summary>The field that has the keyboard focus, if any.</summary>
-    public static InputField? Focused { get; private set; }
+    public static InputField? Focused
+    {
+        get => S.Focused;
+        private set => S.Focused = value;
+    }
 
     public Text? TextComponent { get; set; }
 
@@ -248,5 +252,13 @@ public sealed class InputField : Component, IPointerDownHandler
 
         var x = TextComponent is null ? 0f : TextMeasure.Current.Width(TextComponent.FontKey, TextComponent.FontSize, _text.AsSpan(0, _caret));
         Caret.AnchoredPosition = new Vector2(x, Caret.AnchoredPosition.Y);
+    }
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public InputField? Focused;
     }
 }

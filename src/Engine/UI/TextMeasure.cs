@@ -16,27 +16,39 @@ public interface ITextMeasurer
 /// </summary>
 public static class TextMeasure
 {
-    private static ITextMeasurer _current = ApproximateTextMeasurer.Instance;
-
     public static ITextMeasurer Current
     {
-        get => _current;
+        get => S.Current;
         set
         {
-            _current = value ?? ApproximateTextMeasurer.Instance;
+            S.Current = value ?? ApproximateTextMeasurer.Instance;
             Version++;
         }
     }
 
     /// <summary>Changes whenever the measurer is replaced, so cached layouts know to redo themselves.</summary>
-    public static int Version { get; private set; }
+    public static int Version
+    {
+        get => S.Version;
+        private set => S.Version = value;
+    }
 
     internal static void Reset()
     {
-        if (_current != ApproximateTextMeasurer.Instance)
+        if (S.Current != ApproximateTextMeasurer.Instance)
         {
             Current = ApproximateTextMeasurer.Instance;
         }
+    }
+
+    private static State S => EngineContext.Current.Get<State>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class State
+    {
+        public ITextMeasurer Current = ApproximateTextMeasurer.Instance;
+
+        public int Version;
     }
 }
 

@@ -11,8 +11,6 @@ public sealed class AudioManagerSetting
 {
     public const string AssetKey = "AudioManagerSetting";
 
-    private static AudioManagerSetting? _entity;
-
 #pragma warning disable IDE0044, CS0649 // set by the asset reader
     [EditorField] private int _bgmAudioPlayerNum = 3;
     [EditorField] private int _seAudioPlayerNum = 10;
@@ -47,7 +45,7 @@ public sealed class AudioManagerSetting
     [EditorField] private AudioCompressionFormat _compressionFormatForSE = AudioCompressionFormat.Vorbis;
 #pragma warning restore IDE0044, CS0649
 
-    static AudioManagerSetting() => EngineRuntime.OnReset(() => _entity = null);
+    static AudioManagerSetting() => EngineRuntime.OnReset(() => S.Entity = null);
 
     /// <summary>How a clip is kept in memory once imported (tooling only).</summary>
     public enum AudioLoadType
@@ -67,7 +65,7 @@ public sealed class AudioManagerSetting
 
     /// <summary>The settings asset, loaded once; the defaults when there is none.</summary>
     public static AudioManagerSetting Entity =>
-        _entity ??= (AssetCatalogue.Contains(AssetKey) ? AssetCatalogue.Load<AudioManagerSetting>(AssetKey) : null) ?? new AudioManagerSetting();
+        S.Entity ??= (AssetCatalogue.Contains(AssetKey) ? AssetCatalogue.Load<AudioManagerSetting>(AssetKey) : null) ?? new AudioManagerSetting();
 
     public int BGMAudioPlayerNum => _bgmAudioPlayerNum;
 
@@ -128,4 +126,12 @@ public sealed class AudioManagerSetting
     public AudioCompressionFormat CompressionFormatForBGM => _compressionFormatForBGM;
 
     public AudioCompressionFormat CompressionFormatForSE => _compressionFormatForSE;
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public AudioManagerSetting? Entity;
+    }
 }

@@ -13,7 +13,7 @@ public sealed class ScreenShot : Component
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key) || (developerKey && !KestrelFramework.GodManager.ShortcutsEnabled))
+        if (!Input.GetKeyDown(Key) || (developerKey && !KestrelFramework.GameSetup.Options.DeveloperKeys))
         {
             return;
         }

@@ -5,13 +5,11 @@ using Engine.UI;
 /// <summary>UI helpers shared by the game panel and the bomb controller.</summary>
 public static class KestrelKit
 {
-    private static readonly List<UIHit> SharedHits = new();
-
     /// <summary>As the buffer form; <paramref name="hits"/> is a shared list that the next call refills.</summary>
     public static bool IsPointerOverUIObject(Vector2 screenPosition, out List<UIHit> hits)
     {
-        hits = SharedHits;
-        return IsPointerOverUIObject(screenPosition, SharedHits);
+        hits = S.SharedHits;
+        return IsPointerOverUIObject(screenPosition, S.SharedHits);
     }
 
     /// <summary>
@@ -25,5 +23,13 @@ public static class KestrelKit
         hits.Clear();
         EventSystem.RaycastAll(screenPosition, hits);
         return hits.Count > 0;
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public readonly List<UIHit> SharedHits = new();
     }
 }

@@ -14,8 +14,7 @@ internal sealed class GameSceneTester : IDisposable
     public GameSceneTester(bool withPreferencesFile = true, int? startLevel = null, bool runFirstFrame = true)
     {
         Tester = new SceneTester(withPreferencesFile, GameSetup.ComponentAssembly);
-        GameSetup.StartLevel = startLevel;
-        GameSetup.Start();
+        GameSetup.Start(new GameStartOptions { Level = startLevel, DeveloperKeys = true });
         if (runFirstFrame)
         {
             Tester.Frames(1);

@@ -43,11 +43,10 @@ public sealed class LevelManagerTests : IDisposable
     public void A_level_asked_for_at_start_is_played_without_changing_the_stored_number_until_it_is_won()
     {
         PreferenceStore.SetInt(TagIDs.Level, 2);
-        GameSetup.StartLevel = 5;
+        GameSetup.Start(new GameStartOptions { Level = 5 });
 
         Assert.Equal(5, Levels.levelNumber);
         Assert.Equal(2, PreferenceStore.GetInt(TagIDs.Level));
-        Assert.Null(GameSetup.StartLevel);
 
         Levels.LevelCompleted();
         Assert.Equal(6, PreferenceStore.GetInt(TagIDs.Level));

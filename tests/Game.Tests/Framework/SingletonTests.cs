@@ -89,7 +89,7 @@ public sealed class SingletonTests : IDisposable
         EngineObject.Destroy(manager.SceneObject);
         _tester.Frames(1);
 
-        Assert.False(MonoSingleton<ProbeManager>.isAlive);
+        Assert.False(MonoSingleton<ProbeManager>.IsAlive);
         Assert.Null(ProbeManager.KInstance);
         Assert.Empty(SceneObject.FindObjectsOfType<ProbeManager>());
     }
@@ -103,7 +103,7 @@ public sealed class SingletonTests : IDisposable
 
         EngineRuntime.Reset();
 
-        Assert.True(MonoSingleton<ProbeManager>.isAlive);
+        Assert.True(MonoSingleton<ProbeManager>.IsAlive);
         Assert.NotNull(ProbeManager.KInstance);
     }
 

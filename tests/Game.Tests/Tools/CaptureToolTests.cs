@@ -12,7 +12,11 @@ public sealed class CaptureToolTests : IDisposable
     private readonly SceneTester _tester = new(false, GameSetup.ComponentAssembly);
     private readonly FakeWindow _window = new();
 
-    public CaptureToolTests() => RenderWorld.Backend = _window;
+    public CaptureToolTests()
+    {
+        RenderWorld.Backend = _window;
+        GameSetup.Options = new GameStartOptions { DeveloperKeys = true };
+    }
 
     public void Dispose()
     {

@@ -32,7 +32,7 @@ public abstract class BaseMono : Component, IUpdateBase
     protected override void OnDisable()
     {
         // At quit the dispatcher may already be gone; asking for it then would build a new one.
-        if (MonoSingleton<MonoManager>.isAlive)
+        if (MonoSingleton<MonoManager>.IsAlive)
         {
             MonoManager.KInstance?.Deregister(this);
         }

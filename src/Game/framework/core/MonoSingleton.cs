@@ -12,9 +12,11 @@ public abstract class MonoSingleton<T> : MonoWithInit
     where T : MonoSingleton<T>, new()
 {
     /// <summary>False for good once an instance of T has been destroyed (until the engine resets).</summary>
-    public static bool isAlive = true;
-
-    private static T? instance;
+    public static bool IsAlive
+    {
+        get => S.IsAlive;
+        set => S.IsAlive = value;
+    }
 
     static MonoSingleton() => EngineRuntime.OnReset(ResetStatics);
 
@@ -23,48 +25,58 @@ public abstract class MonoSingleton<T> : MonoWithInit
     }
 
     /// <summary>The one T if it has been found or made already; unlike <see cref="KInstance"/> it never makes one.</summary>
-    public static T? Existing => instance;
+    public static T? Existing => S.Instance;
 
     /// <summary>The one T: found or made on first access, initialised once; null after it was destroyed.</summary>
     public static T? KInstance
     {
         get
         {
-            if (instance is null && isAlive)
+            if (S.Instance is null && IsAlive)
             {
-                instance = SceneObject.FindObjectOfType<T>();
+                S.Instance = SceneObject.FindObjectOfType<T>();
                 if (SceneObject.FindObjectsOfType<T>().Length > 1)
                 {
                     Log.Error("More than 1!");
-                    return instance;
+                    return S.Instance;
                 }
 
-                if (instance is null)
+                if (S.Instance is null)
                 {
                     var name = typeof(T).Name;
                     var host = SceneObject.Find(name) ?? new SceneObject(name);
                     var attached = host.AddComponent<T>();
 
                     // Attaching runs the enabling hook, which may already have reached this accessor.
-                    instance ??= attached;
+                    S.Instance ??= attached;
                     host.KeepAcrossLoads();
                 }
             }
 
-            instance?.InitIfNeeded();
-            return instance;
+            S.Instance?.InitIfNeeded();
+            return S.Instance;
         }
     }
 
     protected override void OnDestroy()
     {
-        isAlive = false;
-        instance = null;
+        IsAlive = false;
+        S.Instance = null;
     }
 
     private static void ResetStatics()
     {
-        isAlive = true;
-        instance = null;
+        IsAlive = true;
+        S.Instance = null;
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public bool IsAlive = true;
+
+        public T? Instance;
     }
 }

@@ -12,7 +12,6 @@ public abstract class Singleton<T> : ISingleton
     where T : Singleton<T>
 {
     private static readonly object KLock = new();
-    private static T? instance;
 
     static Singleton() => EngineRuntime.OnReset(Forget);
 
@@ -27,8 +26,8 @@ public abstract class Singleton<T> : ISingleton
         {
             lock (KLock)
             {
-                instance ??= SingletonCreator.CreateSingleton<T>();
-                return instance;
+                S.Instance ??= SingletonCreator.CreateSingleton<T>();
+                return S.Instance;
             }
         }
     }
@@ -44,7 +43,15 @@ public abstract class Singleton<T> : ISingleton
     {
         lock (KLock)
         {
-            instance = null;
+            S.Instance = null;
         }
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public T? Instance;
     }
 }

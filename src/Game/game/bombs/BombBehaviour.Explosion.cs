@@ -29,7 +29,11 @@ public sealed partial class BombBehaviour
     private static readonly int EnemyLayer = Layers.NameToLayer("Enemy");
 
     /// <summary>Blasts so far in this process: benchmarks find the frames that hold one by its change.</summary>
-    public static int ExplosionCount { get; private set; }
+    public static int ExplosionCount
+    {
+        get => S.ExplosionCount;
+        private set => S.ExplosionCount = value;
+    }
 
     // Kept per bomb so a blast allocates nothing once the bomb has exploded before.
     private readonly Collider[] _blastHits = new Collider[BlastCapacity];
@@ -141,4 +145,12 @@ public sealed partial class BombBehaviour
     }
 
     private readonly record struct BlastTarget(Transform Transform, ICanBombAttack Receiver);
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public int ExplosionCount;
+    }
 }

@@ -14,7 +14,11 @@ public static class AnalyticsSdk
 
     public static string FilePath => Path.Combine(AppInfo.PersistentDataPath, FileName);
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized
+    {
+        get => S.IsInitialized;
+        private set => S.IsInitialized = value;
+    }
 
     static AnalyticsSdk() => EngineRuntime.OnReset(() => IsInitialized = false);
 
@@ -39,5 +43,13 @@ public static class AnalyticsSdk
         {
             Log.Warning($"Analytics could not write '{FilePath}': {e.Message}");
         }
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public bool IsInitialized;
     }
 }

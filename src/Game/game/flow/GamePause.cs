@@ -18,9 +18,6 @@ public sealed class GamePause : Component
     /// <summary>Share of the master volume kept under the pause overlay: the music goes on, quietly.</summary>
     public const float PausedVolume = 0.4f;
 
-    private static bool _hasFocus = true;
-    private static bool _focusLost;
-
     private float _timeScaleBeforePause = 1f;
 
     static GamePause()
@@ -31,7 +28,11 @@ public sealed class GamePause : Component
         AppInfo.FocusChanged += SetFocus;
     }
 
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused
+    {
+        get => S.IsPaused;
+        private set => S.IsPaused = value;
+    }
 
     /// <summary>
     /// The host tells the game whether its window has the focus. Losing it lowers the audio at once and
@@ -39,30 +40,30 @@ public sealed class GamePause : Component
     /// </summary>
     public static void SetFocus(bool hasFocus)
     {
-        if (_hasFocus == hasFocus)
+        if (S.HasFocus == hasFocus)
         {
             return;
         }
 
-        _hasFocus = hasFocus;
+        S.HasFocus = hasFocus;
         if (!hasFocus)
         {
-            _focusLost = true;
+            S.FocusLost = true;
         }
 
         ApplyVolume();
     }
 
     /// <summary>The master volume for the focus and pause: lowest in the background, lowered while paused.</summary>
-    private static void ApplyVolume() => AudioListener.Volume = !_hasFocus ? BackgroundVolume : IsPaused ? PausedVolume : 1f;
+    private static void ApplyVolume() => AudioListener.Volume = !S.HasFocus ? BackgroundVolume : IsPaused ? PausedVolume : 1f;
 
     public static bool CanPause => GameManager.KInstance?.gameState is GameState.Ready or GameState.Gaming;
 
     protected override void OnFrame()
     {
-        if (_focusLost)
+        if (S.FocusLost)
         {
-            _focusLost = false;
+            S.FocusLost = false;
             Pause();
         }
 
@@ -119,8 +120,8 @@ public sealed class GamePause : Component
 
     private static void ResetStatics()
     {
-        _hasFocus = true;
-        _focusLost = false;
+        S.HasFocus = true;
+        S.FocusLost = false;
         IsPaused = false;
     }
 
@@ -134,5 +135,17 @@ public sealed class GamePause : Component
     {
         Resume();
         GameExit.Request();
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public bool HasFocus = true;
+
+        public bool FocusLost;
+
+        public bool IsPaused;
     }
 }

@@ -5,18 +5,15 @@ namespace KestrelFramework;
 /// <summary>
 /// Developer shortcuts: N skips to the next level, L goes back one, R replays the level, C adds 1000
 /// coins. Several may act in one frame, in that order. A desktop has a keyboard, so they act only when
-/// the host turns them on (the program's "--dev"; the tests).
+/// the game was started with <see cref="GameStartOptions.DeveloperKeys"/> (the program's "--dev"; the tests).
 /// </summary>
 public sealed class GodManager : MonoSingleton<GodManager>
 {
     public const int CoinGift = 1000;
 
-    /// <summary>Whether the shortcuts act; off unless the host turns them on.</summary>
-    public static bool ShortcutsEnabled { get; set; }
-
     protected override void OnFrame()
     {
-        if (!ShortcutsEnabled)
+        if (!GameSetup.Options.DeveloperKeys)
         {
             return;
         }

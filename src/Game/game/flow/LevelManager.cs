@@ -42,9 +42,8 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
             _levelNumberRead = true;
 
-            // "--level N" starts there without touching the stored number until a level is won.
-            _levelNumber = GameSetup.StartLevel is >= 1 and var start ? start : StoredLevelNumber();
-            GameSetup.StartLevel = null;
+            // A start level ("--level N") is played without touching the stored number until a level is won.
+            _levelNumber = GameSetup.Options.Level is >= 1 and var start ? start : StoredLevelNumber();
             return _levelNumber;
         }
 

@@ -13,17 +13,13 @@ public static class HapticFeedback
     /// <summary>Pulses kept in <see cref="Pulses"/>; older ones are dropped.</summary>
     public const int MaxRecorded = 256;
 
-    private static readonly List<HapticPulse> Recorded = new();
-
     static HapticFeedback() => EngineRuntime.OnReset(Reset);
 
     /// <summary>The pulses asked for so far, oldest first.</summary>
-    public static IReadOnlyList<HapticPulse> Pulses => Recorded;
-
-    private static float _continuousUntil;
+    public static IReadOnlyList<HapticPulse> Pulses => S.Recorded;
 
     /// <summary>True between <see cref="ContinuousHaptic"/> and its end or <see cref="StopContinuousHaptic"/>.</summary>
-    public static bool IsContinuousActive => _continuousUntil > Time.GameTime;
+    public static bool IsContinuousActive => S.ContinuousUntil > Time.GameTime;
 
     /// <summary>One pulse of <paramref name="kind"/>. The fallback, rumble and controller switches have no meaning on a desktop.</summary>
     public static void Haptic(HapticKind kind, bool vibrateFallback = false, bool rumble = false, int controllerId = -1)
@@ -33,12 +29,12 @@ public static class HapticFeedback
             return;
         }
 
-        if (Recorded.Count == MaxRecorded)
+        if (S.Recorded.Count == MaxRecorded)
         {
-            Recorded.RemoveAt(0);
+            S.Recorded.RemoveAt(0);
         }
 
-        Recorded.Add(new HapticPulse(kind, Time.GameTime));
+        S.Recorded.Add(new HapticPulse(kind, Time.GameTime));
         var strength = ShakeStrength(kind);
         if (strength > 0f)
         {
@@ -50,7 +46,7 @@ public static class HapticFeedback
     public static void ContinuousHaptic(float intensity, float sharpness, float duration, HapticKind fallbackOldiOS, Component? host,
         bool rumble = false, int controllerId = -1, bool threaded = false, bool fullIntensity = true)
     {
-        _continuousUntil = Time.GameTime + duration;
+        S.ContinuousUntil = Time.GameTime + duration;
         if (duration > 0f)
         {
             CameraShake.Shake(0.04f * Math.Clamp(intensity, 0f, 1f), duration);
@@ -59,12 +55,12 @@ public static class HapticFeedback
 
     public static void StopContinuousHaptic(bool rumble = false)
     {
-        _continuousUntil = 0f;
+        S.ContinuousUntil = 0f;
         CameraShake.Stop();
     }
 
     /// <summary>Forgets the recorded pulses (tests).</summary>
-    public static void ClearRecord() => Recorded.Clear();
+    public static void ClearRecord() => S.Recorded.Clear();
 
     /// <summary>Camera shake in world units per kind: only impacts shake.</summary>
     private static float ShakeStrength(HapticKind kind) => kind switch
@@ -77,7 +73,17 @@ public static class HapticFeedback
 
     private static void Reset()
     {
-        Recorded.Clear();
-        _continuousUntil = 0f;
+        S.Recorded.Clear();
+        S.ContinuousUntil = 0f;
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public readonly List<HapticPulse> Recorded = new();
+
+        public float ContinuousUntil;
     }
 }

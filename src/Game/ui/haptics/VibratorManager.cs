@@ -12,11 +12,6 @@ public static class VibratorManager
 {
     public const string VibratorEnableKey = "VibratorEnable";
 
-    private static Action<bool>? _onSwitch;
-    private static bool _vibratorEnable;
-    private static bool _isGotEnableState;
-    private static float _lastTriggerTime;
-
     static VibratorManager() => EngineRuntime.OnReset(Reset);
 
     /// <summary>The switch. Writing stores it at once and tells the listeners.</summary>
@@ -24,21 +19,21 @@ public static class VibratorManager
     {
         get
         {
-            if (!_isGotEnableState)
+            if (!S.IsGotEnableState)
             {
-                _vibratorEnable = PreferenceStore.GetInt(VibratorEnableKey, 1) == 1;
-                _isGotEnableState = true;
+                S.VibratorEnable = PreferenceStore.GetInt(VibratorEnableKey, 1) == 1;
+                S.IsGotEnableState = true;
             }
 
-            return _vibratorEnable;
+            return S.VibratorEnable;
         }
 
         set
         {
-            _vibratorEnable = value;
-            _isGotEnableState = true;
+            S.VibratorEnable = value;
+            S.IsGotEnableState = true;
             PreferenceStore.SetInt(VibratorEnableKey, value ? 1 : 0);
-            _onSwitch?.Invoke(value);
+            S.OnSwitch?.Invoke(value);
         }
     }
 
@@ -55,12 +50,12 @@ public static class VibratorManager
     public static void UpdateTrigger(HapticKind level, float interval)
     {
         var now = Time.GameTime;
-        if (now - _lastTriggerTime >= interval)
+        if (now - S.LastTriggerTime >= interval)
         {
             Trigger(level);
 
             // The time stamp moves on even when vibration is off.
-            _lastTriggerTime = now;
+            S.LastTriggerTime = now;
         }
     }
 
@@ -75,7 +70,7 @@ public static class VibratorManager
     /// <summary>Adds a listener of the switch and tells it the current state at once.</summary>
     public static void BindEvent(Action<bool>? actionEvent)
     {
-        _onSwitch += actionEvent;
+        S.OnSwitch += actionEvent;
         actionEvent?.Invoke(VibratorEnable);
     }
 
@@ -106,9 +101,23 @@ public static class VibratorManager
 
     private static void Reset()
     {
-        _onSwitch = null;
-        _vibratorEnable = false;
-        _isGotEnableState = false;
-        _lastTriggerTime = 0f;
+        S.OnSwitch = null;
+        S.VibratorEnable = false;
+        S.IsGotEnableState = false;
+        S.LastTriggerTime = 0f;
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public Action<bool>? OnSwitch;
+
+        public bool VibratorEnable;
+
+        public bool IsGotEnableState;
+
+        public float LastTriggerTime;
     }
 }

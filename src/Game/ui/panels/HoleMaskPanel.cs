@@ -25,7 +25,11 @@ public sealed class HoleMaskPanel : KBasePanel
     private float _speed;
 
     /// <summary>The most recently created hole mask panel.</summary>
-    public static HoleMaskPanel? Instance { get; private set; }
+    public static HoleMaskPanel? Instance
+    {
+        get => S.Instance;
+        private set => S.Instance = value;
+    }
 
     /// <summary>The ring's thickness at which the hole is closed: half the width of "HoleMask".</summary>
     public float FullThickness => _fullThickness;
@@ -121,5 +125,13 @@ public sealed class HoleMaskPanel : KBasePanel
         }
 
         _circleImage.UpdateInfo();
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public HoleMaskPanel? Instance;
     }
 }

@@ -15,12 +15,6 @@ public static class SwipeScreen
     private static readonly Vector3 Right = Vector3.UnitX;
     private static readonly Vector3 Forward = Vector3.UnitZ;
 
-    private static Vector3 mousePos;
-    private static Vector3 inputDirection;
-    private static float swipeDis;
-    private static bool activeInput;
-    private static Swipe _swipe = new();
-
     static SwipeScreen() => EngineRuntime.OnReset(Reset);
 
     /// <summary>
@@ -33,49 +27,49 @@ public static class SwipeScreen
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The reader's own parameter name.")]
     public static bool GetInputDirection(float swipeDistance, out Swipe swipe, bool updateStartPostion, bool GetOnce)
     {
-        inputDirection = Vector3.Zero;
+        S.InputDirection = Vector3.Zero;
         var pointer = new Vector3(Input.PointerPosition, 0f);
         if (Input.PointerDown)
         {
-            activeInput = true;
-            mousePos = pointer;
+            S.ActiveInput = true;
+            S.MousePos = pointer;
         }
 
         var result = false;
-        if (Input.PointerHeld && activeInput)
+        if (Input.PointerHeld && S.ActiveInput)
         {
             result = true;
-            _swipe.startPoint = mousePos;
-            var drag = pointer - mousePos;
-            swipeDis = drag.Length();
-            if (swipeDis > swipeDistance)
+            S.Swipe.startPoint = S.MousePos;
+            var drag = pointer - S.MousePos;
+            S.SwipeDis = drag.Length();
+            if (S.SwipeDis > swipeDistance)
             {
-                inputDirection = FourWay(drag);
+                S.InputDirection = FourWay(drag);
                 if (updateStartPostion)
                 {
-                    mousePos = pointer;
+                    S.MousePos = pointer;
                 }
 
                 if (GetOnce)
                 {
-                    activeInput = false;
+                    S.ActiveInput = false;
                 }
             }
         }
 
         if (Input.PointerUp)
         {
-            activeInput = false;
+            S.ActiveInput = false;
         }
 
-        _swipe.endPoint = pointer;
-        var span = _swipe.endPoint - _swipe.startPoint;
-        _swipe.preciseDir = span.LengthSquared() > 1e-10f ? Vector3.Normalize(span) : Vector3.Zero;
-        _swipe.angleX = Vector3Extend.GetAngleSigned(Right, _swipe.preciseDir, Forward);
-        _swipe.angleY = Vector3Extend.GetAngleSigned(Up, _swipe.preciseDir, Forward);
-        _swipe.direction = inputDirection;
-        _swipe.swipeDistance = swipeDis;
-        swipe = _swipe;
+        S.Swipe.endPoint = pointer;
+        var span = S.Swipe.endPoint - S.Swipe.startPoint;
+        S.Swipe.preciseDir = span.LengthSquared() > 1e-10f ? Vector3.Normalize(span) : Vector3.Zero;
+        S.Swipe.angleX = Vector3Extend.GetAngleSigned(Right, S.Swipe.preciseDir, Forward);
+        S.Swipe.angleY = Vector3Extend.GetAngleSigned(Up, S.Swipe.preciseDir, Forward);
+        S.Swipe.direction = S.InputDirection;
+        S.Swipe.swipeDistance = S.SwipeDis;
+        swipe = S.Swipe;
         return result;
     }
 
@@ -107,10 +101,26 @@ public static class SwipeScreen
 
     private static void Reset()
     {
-        mousePos = Vector3.Zero;
-        inputDirection = Vector3.Zero;
-        swipeDis = 0f;
-        activeInput = false;
-        _swipe = new Swipe();
+        S.MousePos = Vector3.Zero;
+        S.InputDirection = Vector3.Zero;
+        S.SwipeDis = 0f;
+        S.ActiveInput = false;
+        S.Swipe = new Swipe();
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
+
+    /// <summary>What one engine keeps here.</summary>
+    internal sealed class PerEngine
+    {
+        public Vector3 MousePos;
+
+        public Vector3 InputDirection;
+
+        public float SwipeDis;
+
+        public bool ActiveInput;
+
+        public Swipe Swipe = new();
     }
 }
