@@ -100,38 +100,10 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(dev, summary.Contains("failed: 2 errors logged, the first: ", StringComparison.Ordinal));
     }
 
-    [XvfbFact]
-    public void In_the_window_level_1_is_won_from_its_replay_and_the_screenshot_shows_the_game()
-    {
-        var data = Path.Combine(_folder, "data");
-        var shot = Path.Combine(_folder, "shots", "level1.png");
-        var start = Path.Combine(_folder, "shots", "start.png");
-        var log = Path.Combine(_folder, "run.log");
-        var (code, output, errors) = ProgramRun.Run(
-            new[] { "--level", "1", "--script", Replay(1), "--seconds", ReplaySeconds(1), "--screenshot", shot + "@5.5", "--screenshot", start + "@0.2", "--log", log, "--data-dir", data },
-            underXvfb: true);
-
-        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
-        var (width, height, pixels) = PngReader.Read(shot);
-        Assert.Equal((540, 960), (width, height));
-        Assert.True(PngReader.DistinctColors(pixels) > 1000, "the picture is close to blank");
-        Assert.NotEqual(File.ReadAllBytes(start), File.ReadAllBytes(shot));
-
-        // Without a sound card the player reads one warning, not the audio libraries' own lines.
-        Assert.DoesNotContain("ALSA lib", errors, StringComparison.Ordinal);
-        Assert.DoesNotContain("WARNING: AUDIO", output, StringComparison.Ordinal);
-
-        // The stored level and coins show that the victory panel's continue button took the scripted press.
-        AssertWon(data, 1);
-
-        // Every UI sprite is uploaded when the window opens: none of them fell back to plain white.
-        Assert.DoesNotContain(File.ReadAllLines(log), l => l.Contains("drawn as white", StringComparison.Ordinal));
-    }
-
-    private static string Replay(int level) => Path.Combine(ProgramRun.AssetsFolder, "Replays", $"Level{level}.txt");
+    internal static string Replay(int level) => Path.Combine(ProgramRun.AssetsFolder, "Replays", $"Level{level}.txt");
 
     /// <summary>Long enough for the replay's last press and the coin flight after it.</summary>
-    private static string ReplaySeconds(int level)
+    internal static string ReplaySeconds(int level)
     {
         var last = File.ReadLines(Replay(level))
             .Select(l => l.Trim())
@@ -141,7 +113,7 @@ public sealed class EndToEndTests : IDisposable
         return (last + 3.5).ToString(CultureInfo.InvariantCulture);
     }
 
-    private static void AssertWon(string dataFolder, int level)
+    internal static void AssertWon(string dataFolder, int level)
     {
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "prefs.json")));
         Assert.Equal(level + 1, prefs.RootElement.GetProperty("Level").GetInt32());

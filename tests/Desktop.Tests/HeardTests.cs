@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class HeardTests : IDisposable
 {
-    private const string NoDeviceWarning = "[warning] No audio device is ready: the game runs without sound.";
+    internal const string NoDeviceWarning = "[warning] No audio device is ready: the game runs without sound.";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "blastdrop-heard-" + Guid.NewGuid().ToString("N"));
 
@@ -51,38 +51,9 @@ public sealed class HeardTests : IDisposable
         Assert.True(loudestMuted < 0.003f, $"with the sound switched off the loudest moment still had RMS {loudestMuted:0.0000}");
     }
 
-    [XvfbFact]
-    public void Without_a_sound_device_the_game_runs_silently_after_one_warning()
-    {
-        var log = Path.Combine(_folder, "silent.log");
-        var empty = Path.Combine(_folder, "no-server");
-        Directory.CreateDirectory(empty);
+    internal static string Replay => Path.Combine(ProgramRun.AssetsFolder, "Replays", "Level1.txt");
 
-        var (code, output, errors) = ProgramRun.Run(
-            new[] { "--level", "1", "--script", Replay, "--seconds", "7", "--log", log, "--data-dir", Path.Combine(_folder, "data") },
-            underXvfb: true,
-            start =>
-            {
-                // No sound server to be found: the program falls back to the machine's own cards.
-                start.Environment["XDG_RUNTIME_DIR"] = empty;
-                start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(empty, "none");
-            });
-
-        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
-        var warnings = File.ReadAllLines(log).Where(l => l.StartsWith("[warning]", StringComparison.Ordinal)).ToArray();
-        if (HasNoSoundCard)
-        {
-            Assert.Equal(new[] { NoDeviceWarning }, warnings);
-        }
-        else
-        {
-            Assert.True(warnings.Length <= 1 && warnings.All(w => w == NoDeviceWarning), string.Join('\n', warnings));
-        }
-    }
-
-    private static string Replay => Path.Combine(ProgramRun.AssetsFolder, "Replays", "Level1.txt");
-
-    private static bool HasNoSoundCard =>
+    internal static bool HasNoSoundCard =>
         !File.Exists("/proc/asound/cards") || File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
 
     /// <summary>Plays level 1 until just after its blast while the sink is recorded; the loudness per window and the log.</summary>
@@ -130,7 +101,7 @@ public sealed class HeardFactAttribute : FactAttribute
     {
         if (!ProgramRun.XvfbAvailable)
         {
-            Skip = "xvfb-run is not installed (Debian: xvfb xauth): the heard test plays the game in a virtual screen.";
+            Skip = "Xvfb is not installed (Debian: xvfb): the heard test plays the game in a virtual screen.";
         }
         else if (NullSink.MissingTools is { } missing)
         {

@@ -7,7 +7,7 @@ internal static class ProgramRun
 {
     public static string DesktopDll => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
 
-    public static bool XvfbAvailable => FindOnPath("xvfb-run") is not null;
+    public static bool XvfbAvailable => VirtualScreen.ServerPath is not null;
 
     /// <summary>The repository's assets folder (the one the program finds from its own folder).</summary>
     public static string AssetsFolder =>
@@ -16,19 +16,18 @@ internal static class ProgramRun
     public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool underXvfb, Action<ProcessStartInfo>? adjust = null, int timeoutSeconds = 120)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(underXvfb ? FindOnPath("xvfb-run")! : dotnet)
+        using var screen = underXvfb ? VirtualScreen.Start() : null;
+        var start = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        if (underXvfb)
+        if (screen is not null)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1280x24", dotnet })
-            {
-                start.ArgumentList.Add(a);
-            }
+            start.Environment["DISPLAY"] = screen.Display;
+            start.Environment.Remove("XAUTHORITY");
         }
 
         start.ArgumentList.Add(DesktopDll);
@@ -72,7 +71,7 @@ public sealed class XvfbFactAttribute : Xunit.FactAttribute
     {
         if (!ProgramRun.XvfbAvailable)
         {
-            Skip = "xvfb-run is not installed (Debian: xvfb xauth): the windowed end-to-end test needs a virtual screen.";
+            Skip = "Xvfb is not installed (Debian: xvfb): the windowed end-to-end test needs a virtual screen.";
         }
     }
 }

@@ -24,6 +24,28 @@ public sealed class RehearsalTests
         Assert.Equal(without, after);
     }
 
+    [Fact]
+    public void The_rehearsal_plays_on_an_engine_of_its_own_and_leaves_the_callers_as_it_was()
+    {
+        var host = new HeadlessHost(new EngineOptions { AssetsFolder = Assets, InMemoryPreferences = true });
+        try
+        {
+            var kept = new SceneObject("Kept");
+            host.RunFrames(3);
+
+            Assert.NotNull(Rehearsal.Run(Assets));
+
+            Assert.Same(host.Context, EngineContext.Current);
+            Assert.False(kept.IsDestroyed);
+            Assert.Equal(3, Time.FrameCount);
+            Assert.Same(kept, SceneObject.Find("Kept"));
+        }
+        finally
+        {
+            EngineRuntime.Reset();
+        }
+    }
+
     /// <summary>Every body's place and the next random number after <paramref name="seconds"/> of the level's replay.</summary>
     private static string PlayReplay(int level, double seconds)
     {

@@ -10,9 +10,9 @@ namespace Desktop.Hosting;
 /// winning drop of level 1, through its blast, victory, coin flight and the load of the next level. Every
 /// one-off cost on those paths is paid there (compiling generic code, first use of the physics world's contact
 /// bookkeeping, the effects' first build) instead of in the frame where the player would feel it.
-/// <para>It plays on its own preferences in memory and a scratch data folder, and the real start resets the whole
-/// engine afterwards (objects, clocks, physics world, the game's random numbers), so the game the player gets is
-/// exactly the one they would have got without it.</para>
+/// <para>It plays on an engine of its own (<see cref="EngineContext"/>), with preferences in memory and a scratch
+/// data folder, so the game the player gets is exactly the one they would have got without it: nothing the
+/// rehearsal does reaches the player's engine.</para>
 /// </summary>
 internal static class Rehearsal
 {
@@ -24,10 +24,7 @@ internal static class Rehearsal
     /// <summary>The rehearsal ends this many frames into the next level: its load and first frames have run by then.</summary>
     private const int FramesInNextLevel = 10;
 
-    /// <summary>
-    /// Plays the rehearsal on a thread of its own, for a caller that has other work meanwhile that keeps off the
-    /// engine (opening the window); join the thread before using the engine.
-    /// </summary>
+    /// <summary>Plays the rehearsal on a thread of its own, for a caller that has other work meanwhile (opening the window).</summary>
     public static Thread Start(string? assetsFolder)
     {
         var thread = new Thread(() =>
@@ -50,8 +47,22 @@ internal static class Rehearsal
         return thread;
     }
 
-    /// <summary>Plays the rehearsal and returns its wall time in milliseconds, or null when there is nothing to play.</summary>
+    /// <summary>Plays the rehearsal on an engine of its own and returns its wall time in milliseconds, or null when there is nothing to play.</summary>
     public static double? Run(string? assetsFolder)
+    {
+        var caller = EngineContext.Current;
+        new EngineContext().MakeCurrent();
+        try
+        {
+            return RunHere(assetsFolder);
+        }
+        finally
+        {
+            caller.MakeCurrent();
+        }
+    }
+
+    private static double? RunHere(string? assetsFolder)
     {
         var assets = assetsFolder ?? AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
         var replay = assets is null ? null : Path.Combine(assets, "Replays", $"Level{ReplayLevel}.txt");
@@ -62,7 +73,6 @@ internal static class Rehearsal
 
         var watch = Stopwatch.StartNew();
         var scratch = Directory.CreateTempSubdirectory("blastdrop-rehearsal-").FullName;
-        var console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         try
         {
@@ -100,9 +110,8 @@ internal static class Rehearsal
         {
             EngineRuntime.Reset();
 
-            // The rehearsal's scene is garbage now: collected here, at start-up, not in a frame of play.
+            // The rehearsal's engine is garbage now: collected here, at start-up, not in a frame of play.
             GC.Collect();
-            Log.ConsoleEnabled = console;
             try
             {
                 Directory.Delete(scratch, recursive: true);

@@ -28,8 +28,8 @@ internal static class WindowRun
 
         CodeWarmer.Start();
 
-        // The rehearsal plays on the engine while this thread opens the window (which does not touch the engine);
-        // the engine starts for real only once it is over.
+        // The rehearsal plays on an engine of its own while this thread opens the window; the game's engine
+        // starts once it is over, so the rehearsal's work and its collection never fall into the game's first frames.
         var rehearsal = options.Scene is null or SceneStart.GameScene ? Rehearsal.Start(engineOptions.AssetsFolder) : null;
         GameWindow.Open(options.WindowSize);
         rehearsal?.Join();
