@@ -8,6 +8,7 @@ namespace Desktop.Tests;
 /// card whose output is recorded and measured. Music before the drop, a much louder burst at the blast,
 /// and near silence when the player has switched the sound off.
 /// </summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class HeardTests : IDisposable
 {
     internal const string NoDeviceWarning = "[warning] No audio device is ready: the game runs without sound.";
@@ -30,10 +31,12 @@ public sealed class HeardTests : IDisposable
     [HeardFact]
     public void Level_1_sounds_like_music_then_a_blast_and_is_near_silent_with_the_sound_switched_off()
     {
-        using var sink = NullSink.Start();
-
-        var (heard, log) = PlayLevel1(sink, "on", soundOn: true);
-        var (muted, _) = PlayLevel1(sink, "off", soundOn: false);
+        // Each play has a sound server of its own, so the two play at once.
+        using var loud = NullSink.Start();
+        using var quiet = NullSink.Start();
+        var mutedPlay = Task.Run(() => PlayLevel1(quiet, "off", soundOn: false));
+        var (heard, log) = PlayLevel1(loud, "on", soundOn: true);
+        var (muted, _) = mutedPlay.GetAwaiter().GetResult();
 
         Assert.DoesNotContain(NoDeviceWarning, File.ReadAllLines(log));
 

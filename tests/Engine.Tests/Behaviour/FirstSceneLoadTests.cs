@@ -7,10 +7,15 @@ namespace Engine.Tests.Behaviour;
 /// <summary>Start-up code marked to run before the first scene: once per engine start, between the old scene and the new one's objects.</summary>
 public sealed class FirstSceneLoadTests
 {
-    private static readonly List<string> Seen = new();
+    [ThreadStatic]
+    private static List<string>? _seen;
 
-    // The test assembly stays registered for the rest of the run: other tests' scenes must not get the object.
+    // The test assembly stays registered for the rest of the run: other tests' scenes (on other threads, or later
+    // on this one) must not get the object.
+    [ThreadStatic]
     private static bool _armed;
+
+    private static List<string> Seen => _seen ??= new();
 
     [BeforeFirstSceneLoad]
     private static void MakeEarlyObject()

@@ -5,7 +5,11 @@ namespace Engine.Tests.Behaviour;
 /// <summary>A component that writes each hook it gets into a shared journal, as "name:hook".</summary>
 public class HookRecorder : Component
 {
-    public static readonly List<string> Journal = new();
+    [ThreadStatic]
+    private static List<string>? _journal;
+
+    /// <summary>The journal of the calling thread's test (tests run side by side, each on a thread and an engine of its own).</summary>
+    public static List<string> Journal => _journal ??= new();
 
     public string Label = "c";
 

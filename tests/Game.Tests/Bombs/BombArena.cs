@@ -102,7 +102,11 @@ internal sealed class BombArena : IDisposable
 /// <summary>A blast receiver that writes each blast it gets into a shared journal.</summary>
 public sealed class BlastProbe : Component, ICanBombAttack
 {
-    public static readonly List<string> Journal = new();
+    [ThreadStatic]
+    private static List<string>? _journal;
+
+    /// <summary>The journal of the calling thread's test (tests run side by side, each on a thread and an engine of its own).</summary>
+    public static List<string> Journal => _journal ??= new();
 
     public bool IsCanTrigger { get; set; }
 

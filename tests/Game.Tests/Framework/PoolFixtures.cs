@@ -38,7 +38,11 @@ internal sealed class PoolFixtures : IDisposable
 /// <summary>Writes each pool call and each enable/disable of its object into a shared journal.</summary>
 public sealed class PoolProbe : Component, IPoolObjectBase
 {
-    public static readonly List<string> Journal = new();
+    [ThreadStatic]
+    private static List<string>? _journal;
+
+    /// <summary>The journal of the calling thread's test (tests run side by side, each on a thread and an engine of its own).</summary>
+    public static List<string> Journal => _journal ??= new();
 
     public void OnInstant() => Journal.Add("instant");
 
