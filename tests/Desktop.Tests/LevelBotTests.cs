@@ -16,7 +16,7 @@ public sealed class LevelBotTests : IDisposable
     }
 
     [Fact]
-    public void A_level_is_solved_the_same_way_in_one_process_and_with_worker_processes_and_its_replay_wins_in_the_program()
+    public void A_level_is_solved_the_same_way_by_one_job_and_by_two_side_by_side_and_its_replay_wins_in_the_program()
     {
         var single = Path.Combine(_folder, "one");
         var shared = Path.Combine(_folder, "two");

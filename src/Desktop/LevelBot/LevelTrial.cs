@@ -115,6 +115,7 @@ internal static class LevelTrial
         var host = new HeadlessHost(new EngineOptions
         {
             InMemoryPreferences = true,
+            KeepLoadedAssets = true,
             ComponentAssemblies = new[] { GameSetup.ComponentAssembly },
         });
         GameSetup.Start(new GameStartOptions { Level = level });

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Desktop.CommandLine;
 using Engine;
 
@@ -34,19 +35,14 @@ internal static class SolveLevelsCommand
 
           --level N   only level N (1-18)
           --out DIR   where the replays go (default: the Replays folder of the assets)
-          --jobs J    runs at once, each job a worker process of its own (default: the number of
-                      processors, at most 8; 1 runs everything in this process)
+          --jobs J    runs at once, each job a thread with an engine of its own (default: the number
+                      of processors, at most 8)
 
         Exit codes: 0 every level solved and none won by doing nothing, 1 otherwise, 64 bad arguments.
         """;
 
     public static int Run(string[] args)
     {
-        if (TrialPool.IsWorker(args))
-        {
-            return TrialPool.ServeWorker();
-        }
-
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Error: {error} See '{Verb} --help'.");
@@ -69,6 +65,11 @@ internal static class SolveLevelsCommand
 
         Directory.CreateDirectory(outFolder);
         Log.ConsoleEnabled = false;
+
+        // The jobs' engines allocate at full speed side by side: collections that stop them all at once, rather than a
+        // background collector racing them, get the most trials through (short pauses matter to a player, not here).
+        GCSettings.LatencyMode = GCLatencyMode.Batch;
+
         var levels = options.Level is { } only ? new[] { only } : Enumerable.Range(1, KestrelFramework.LevelManager.LevelLayoutCount).ToArray();
         try
         {
@@ -107,15 +108,18 @@ internal static class SolveLevelsCommand
     {
         var watch = Stopwatch.StartNew();
         var facts = LevelTrial.Inspect(level);
-        var idle = pool.RunAll(level, new[] { DropPlan.Nothing })[0];
-        var search = pool.Search(level, DropSearch.Plans(level, facts.Stock), DropSearch.MaxPlans, r => r.Outcome == TrialOutcome.Won);
-        string? replayNote = null;
-        if (search.FoundPlan is { } plan)
-        {
-            replayNote = WriteReplay(level, facts, plan, search.FoundIndex!.Value + 1, outFolder);
-        }
 
-        var singles = pool.RunAll(level, DropSearch.RandomSingles(level, RandomDropCount));
+        // This thread plays the no-drop run while the jobs search, and checks the replay while they play the random drops.
+        var idle = default(TrialResult);
+        var search = pool.Search(level, DropSearch.Plans(level, facts.Stock), DropSearch.MaxPlans, r => r.Outcome == TrialOutcome.Won, alongside: () => idle = TrialPool.RunHere(level, DropPlan.Nothing));
+        string? replayNote = null;
+        var singles = pool.RunAll(level, DropSearch.RandomSingles(level, RandomDropCount), alongside: () =>
+        {
+            if (search.FoundPlan is { } plan)
+            {
+                replayNote = WriteReplay(level, facts, plan, search.FoundIndex!.Value + 1, outFolder);
+            }
+        });
         var randomWins = singles.Count(r => r.Outcome == TrialOutcome.Won);
         return new LevelReport(
             level,

@@ -1,30 +1,27 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
 
 namespace Desktop.LevelBot;
 
 /// <summary>
-/// Runs trials on <see cref="Jobs"/> workers at once. The engine is one static runtime per process, so
-/// each worker is a process of its own (this program with "solve-levels --worker"), started once and fed
-/// one trial after another; with one job the trials run in this process.
+/// Runs trials on <see cref="Jobs"/> threads at once, each with an engine of its own (an
+/// <see cref="EngineContext"/> kept for the job, so its caches stay warm from one trial to the next); with
+/// one job the trials run on the calling thread. Every trial starts from a reset engine, so what a trial
+/// gives never depends on which job ran it or what that job ran before.
 /// </summary>
 internal sealed class TrialPool : IDisposable
 {
-    private const string WorkerSwitch = "--worker";
-    private const string ResultPrefix = "@result ";
+    /// <summary>A trial's game nests templates deeply: the main thread's stack size, not a worker's default.</summary>
+    private const int StackBytes = 8 << 20;
 
-    private readonly List<Worker> _workers = new();
+    private readonly EngineContext[] _engines;
 
     public TrialPool(int jobs)
     {
         Jobs = Math.Max(1, jobs);
-        if (Jobs > 1)
+        _engines = new EngineContext[Jobs > 1 ? Jobs : 0];
+        for (var i = 0; i < _engines.Length; i++)
         {
-            for (var i = 0; i < Jobs; i++)
-            {
-                _workers.Add(Worker.Start());
-            }
+            _engines[i] = new EngineContext();
         }
     }
 
@@ -32,11 +29,11 @@ internal sealed class TrialPool : IDisposable
 
     /// <summary>
     /// Tries <paramref name="plans"/> in order until one satisfies <paramref name="found"/> (or they run out,
-    /// or <paramref name="limit"/> have been tried). Returns how many ran and the lowest-numbered plan that
+    /// or <paramref name="limit"/> have been tried), with <paramref name="alongside"/> run meanwhile on this thread. Returns how many ran and the lowest-numbered plan that
     /// satisfied it. Runs started beside that one with a higher number are not counted, so neither
     /// figure depends on the number of jobs.
     /// </summary>
-    public (int Runs, int? FoundIndex, DropPlan? FoundPlan) Search(int level, IEnumerable<DropPlan> plans, int limit, Func<TrialResult, bool> found)
+    public (int Runs, int? FoundIndex, DropPlan? FoundPlan) Search(int level, IEnumerable<DropPlan> plans, int limit, Func<TrialResult, bool> found, Action? alongside = null)
     {
         using var source = plans.GetEnumerator();
         var gate = new object();
@@ -79,13 +76,13 @@ internal sealed class TrialPool : IDisposable
             }
         }
 
-        OnEveryWorker(Work);
+        OnEveryWorker(Work, alongside);
         var runs = finished.Count(index => index <= best);
         return (runs, bestPlan is null ? null : best, bestPlan);
     }
 
     /// <summary>Runs every plan and returns the results in the plans' order.</summary>
-    public TrialResult[] RunAll(int level, IReadOnlyList<DropPlan> plans)
+    public TrialResult[] RunAll(int level, IReadOnlyList<DropPlan> plans, Action? alongside = null)
     {
         var results = new TrialResult[plans.Count];
         var next = -1;
@@ -99,143 +96,71 @@ internal sealed class TrialPool : IDisposable
             }
         }
 
-        OnEveryWorker(Work);
+        OnEveryWorker(Work, alongside);
         return results;
     }
 
-    /// <summary>Runs <paramref name="work"/> here, or once per worker on a thread of its own; the first failure of any is rethrown here.</summary>
-    private void OnEveryWorker(Action<Func<int, DropPlan, TrialResult>> work)
+    /// <summary>
+    /// Runs <paramref name="work"/> here, or once per job on a thread of its own while this thread runs
+    /// <paramref name="alongside"/> on its own engine; the first failure of any is rethrown here.
+    /// </summary>
+    private void OnEveryWorker(Action<Func<int, DropPlan, TrialResult>> work, Action? alongside)
     {
-        if (_workers.Count == 0)
+        if (_engines.Length == 0)
         {
+            alongside?.Invoke();
             work(RunHere);
             return;
         }
 
         Exception? failure = null;
-        var threads = _workers.Select(worker => new Thread(() =>
-        {
-            try
+        var threads = _engines.Select(engine => new Thread(
+            () =>
             {
-                work(worker.Run);
-            }
-            catch (Exception e)
-            {
-                Interlocked.CompareExchange(ref failure, e, null);
-            }
-        }) { IsBackground = true }).ToArray();
+                engine.MakeCurrent();
+                Log.ConsoleEnabled = false;
+                try
+                {
+                    work(RunHere);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, e, null);
+                }
+            },
+            StackBytes) { IsBackground = true, Name = "Level bot job" }).ToArray();
         Array.ForEach(threads, t => t.Start());
-        Array.ForEach(threads, t => t.Join());
+        try
+        {
+            alongside?.Invoke();
+        }
+        finally
+        {
+            Array.ForEach(threads, t => t.Join());
+        }
+
         if (failure is not null)
         {
-            throw new InvalidOperationException("a level bot worker failed: " + failure.Message, failure);
+            throw new InvalidOperationException("a level bot job failed: " + failure.Message, failure);
         }
     }
 
+    /// <summary>Lets go of the jobs' engines (their physics worlds hold native memory).</summary>
     public void Dispose()
     {
-        foreach (var worker in _workers)
+        var caller = EngineContext.Current;
+        foreach (var engine in _engines)
         {
-            worker.Dispose();
+            engine.MakeCurrent();
+            EngineRuntime.Reset();
         }
+
+        caller.MakeCurrent();
     }
 
     /// <summary>The game time a plan is given: its last drop plus time for the blasts and the decision.</summary>
     public static double MaxSeconds(DropPlan plan) => plan.LastDropTime + LevelTrial.SettleSeconds;
 
-    private static TrialResult RunHere(int level, DropPlan plan) => LevelTrial.Run(level, plan, MaxSeconds(plan));
-
-    /// <summary>
-    /// The worker's side: one request a line, "run LEVEL PLAN", answered by "@result OUTCOME SECONDS"
-    /// on standard output, until standard input closes.
-    /// </summary>
-    public static int ServeWorker()
-    {
-        Log.ConsoleEnabled = false;
-        string? line;
-        while ((line = Console.In.ReadLine()) is not null)
-        {
-            var parts = line.Split(' ');
-            if (parts.Length != 3 || parts[0] != "run")
-            {
-                Console.Out.WriteLine(ResultPrefix + "bad-request 0");
-                continue;
-            }
-
-            var level = int.Parse(parts[1], CultureInfo.InvariantCulture);
-            var result = RunHere(level, DropPlan.Decode(parts[2]));
-            Console.Out.WriteLine(ResultPrefix + result.Outcome + " " + result.Seconds.ToString("0.###", CultureInfo.InvariantCulture));
-            Console.Out.Flush();
-        }
-
-        return 0;
-    }
-
-    public static bool IsWorker(string[] args) => args.Length == 1 && args[0] == WorkerSwitch;
-
-    private sealed class Worker : IDisposable
-    {
-        private readonly Process _process;
-
-        private Worker(Process process) => _process = process;
-
-        public static Worker Start()
-        {
-            var info = new ProcessStartInfo
-            {
-                FileName = Environment.ProcessPath ?? "dotnet",
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-
-            // Run as "dotnet Desktop.dll": the worker needs the program's assembly named again.
-            if (Path.GetFileNameWithoutExtension(info.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            {
-                info.ArgumentList.Add(typeof(TrialPool).Assembly.Location);
-            }
-
-            info.ArgumentList.Add(SolveLevelsCommand.Verb);
-            info.ArgumentList.Add(WorkerSwitch);
-            return new Worker(Process.Start(info) ?? throw new InvalidOperationException("a worker process could not be started"));
-        }
-
-        public TrialResult Run(int level, DropPlan plan)
-        {
-            _process.StandardInput.WriteLine($"run {level.ToString(CultureInfo.InvariantCulture)} {plan.Encode()}");
-            _process.StandardInput.Flush();
-            string? line;
-            while ((line = _process.StandardOutput.ReadLine()) is not null)
-            {
-                if (!line.StartsWith(ResultPrefix, StringComparison.Ordinal))
-                {
-                    continue;
-                }
-
-                var parts = line[ResultPrefix.Length..].Split(' ');
-                return Enum.TryParse<TrialOutcome>(parts[0], out var outcome)
-                    ? new TrialResult(outcome, double.Parse(parts[1], CultureInfo.InvariantCulture))
-                    : throw new InvalidOperationException("a worker did not understand its request: " + line);
-            }
-
-            throw new InvalidOperationException($"a worker process ended unexpectedly (exit code {(_process.HasExited ? _process.ExitCode : -1)})");
-        }
-
-        public void Dispose()
-        {
-            try
-            {
-                _process.StandardInput.Close();
-                if (!_process.WaitForExit(5000))
-                {
-                    _process.Kill();
-                }
-            }
-            catch (InvalidOperationException)
-            {
-            }
-
-            _process.Dispose();
-        }
-    }
+    /// <summary>Plays one plan on the calling thread's engine.</summary>
+    public static TrialResult RunHere(int level, DropPlan plan) => LevelTrial.Run(level, plan, MaxSeconds(plan));
 }

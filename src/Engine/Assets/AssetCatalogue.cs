@@ -232,7 +232,19 @@ public static class AssetCatalogue
         return fullPath;
     }
 
-    internal static void ClearRegistered() => S.Registered.Clear();
+    /// <summary>Whether <paramref name="assetsFolder"/> is the folder open now.</summary>
+    public static bool IsOpen(string assetsFolder) => S.Files.Count > 0 && string.Equals(S.Root, Path.GetFullPath(assetsFolder), StringComparison.Ordinal);
+
+    /// <summary>Forgets the assets made in code, and what was derived from them.</summary>
+    internal static void ClearRegistered()
+    {
+        foreach (var key in S.Registered.Keys.ToArray())
+        {
+            Unload(key);
+        }
+
+        S.Registered.Clear();
+    }
 
     private static string KeyOf(string file)
     {

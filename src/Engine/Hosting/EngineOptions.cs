@@ -12,6 +12,13 @@ public sealed class EngineOptions
     /// <summary>Keep the preference store in memory only (tests that don't care about files).</summary>
     public bool InMemoryPreferences { get; init; }
 
+    /// <summary>
+    /// Keep what was loaded from the assets folder when the engine starts again on the same folder, rather than
+    /// read every file afresh: for hosts that start many short runs on files that do not change (the level bot).
+    /// Loaded assets are never changed by play, so a run is the same either way.
+    /// </summary>
+    public bool KeepLoadedAssets { get; init; }
+
     /// <summary>Also write the log to this file.</summary>
     public string? LogFile { get; init; }
 

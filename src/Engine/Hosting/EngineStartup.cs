@@ -35,7 +35,10 @@ public static class EngineStartup
         else
         {
             AppInfo.DataPath = assets;
-            AssetCatalogue.Open(assets);
+            if (!options.KeepLoadedAssets || !AssetCatalogue.IsOpen(assets))
+            {
+                AssetCatalogue.Open(assets);
+            }
         }
 
         AppInfo.PersistentDataPath = options.DataFolder ?? AppInfo.DefaultPersistentDataPath();
