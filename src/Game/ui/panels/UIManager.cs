@@ -110,6 +110,7 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         var panel = copy.GetComponentOrAdd<T>();
         copy.SetActive(false);
         copy.Name = name;
+        PanelBindings.Check(panel);
         panelsDic[name] = panel;
         return panel;
     }
