@@ -27,9 +27,10 @@ public static class AudioSystem
         }
 
         var real = Engine.Time.UnscaledDeltaTime;
-        for (var i = 0; i < S.Sources.Count; i++)
+        var sources = S.Sources;
+        for (var i = 0; i < sources.Count; i++)
         {
-            S.Sources[i].Advance(real);
+            sources[i].Advance(real);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Runs the component hooks: going live and dormant, the start queue, the per-frame lists and the
-/// end-of-frame destruction. One instance of the engine runs at a time, on the main thread.
+/// end-of-frame destruction, for the engine current on the calling thread (<see cref="EngineContext"/>).
 /// </summary>
 internal static class Lifecycle
 {
@@ -102,9 +102,10 @@ internal static class Lifecycle
     /// <summary>Runs the start hook of every component that went live since the last call.</summary>
     internal static void RunPendingStarts()
     {
-        for (var i = 0; i < S.PendingStart.Count; i++)
+        var pending = S.PendingStart;
+        for (var i = 0; i < pending.Count; i++)
         {
-            var component = S.PendingStart[i];
+            var component = pending[i];
             component.StartQueued = false;
             if (component.Started || !component.Live || component.IsDestroyed)
             {
@@ -115,7 +116,7 @@ internal static class Lifecycle
             Call(component, static c => c.OnStart());
         }
 
-        S.PendingStart.Clear();
+        pending.Clear();
     }
 
     internal static void RunFrameHooks() => Frame.Walk(FrameHook);
@@ -142,26 +143,29 @@ internal static class Lifecycle
     /// <summary>End of frame: destroys what was asked for, including what destruction hooks ask for in turn.</summary>
     internal static void FlushDestroys()
     {
-        if (S.DelayedDestroy.Count > 0)
+        var state = S;
+        var delayed = state.DelayedDestroy;
+        if (delayed.Count > 0)
         {
             var now = Time.TimeAsDouble;
-            for (var i = S.DelayedDestroy.Count - 1; i >= 0; i--)
+            for (var i = delayed.Count - 1; i >= 0; i--)
             {
-                if (S.DelayedDestroy[i].Due <= now + 1e-9)
+                if (delayed[i].Due <= now + 1e-9)
                 {
-                    var target = S.DelayedDestroy[i].Target;
-                    S.DelayedDestroy.RemoveAt(i);
+                    var target = delayed[i].Target;
+                    delayed.RemoveAt(i);
                     RequestDestroy(target, 0f);
                 }
             }
         }
 
-        for (var i = 0; i < S.PendingDestroy.Count; i++)
+        var pending = state.PendingDestroy;
+        for (var i = 0; i < pending.Count; i++)
         {
-            DestroyNow(S.PendingDestroy[i]);
+            DestroyNow(pending[i]);
         }
 
-        S.PendingDestroy.Clear();
+        pending.Clear();
     }
 
     internal static void DestroyNow(EngineObject target)

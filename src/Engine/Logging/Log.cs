@@ -21,7 +21,8 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log. Every line goes to all registered sinks, in order; a sink that fails to write
+/// The engine's log. Every line goes to all the sinks registered with the engine current on the calling thread
+/// (<see cref="EngineContext"/>), in order; a sink that fails to write
 /// (a full disk, a vanished log folder) misses that line only, so a broken log file never takes the game down.
 /// </summary>
 public static class Log

@@ -41,13 +41,15 @@ public static class RenderWorld
     /// <summary>Checks every renderer against the main camera; exposed for hosts and tests that check at other times.</summary>
     public static void UpdateVisibility(float dt = 0f)
     {
-        var count = Snapshot(S.RendererList, ref S.WalkBuffer);
+        var state = S;
+        var count = Snapshot(state.RendererList, ref state.WalkBuffer);
+        var walk = state.WalkBuffer;
         var camera = Camera.Main;
         var frustum = camera?.Frustum ?? default;
         for (var i = 0; i < count; i++)
         {
-            var renderer = S.WalkBuffer[i];
-            S.WalkBuffer[i] = null!;
+            var renderer = walk[i];
+            walk[i] = null!;
             if (!renderer.IsActiveAndEnabled)
             {
                 continue;
@@ -60,11 +62,13 @@ public static class RenderWorld
 
     internal static void UpdateParticles(float dt)
     {
-        var count = Snapshot(Emitters, ref S.EmitterBuffer);
+        var state = S;
+        var count = Snapshot(state.Emitters, ref state.EmitterBuffer);
+        var walk = state.EmitterBuffer;
         for (var i = 0; i < count; i++)
         {
-            var emitter = S.EmitterBuffer[i];
-            S.EmitterBuffer[i] = null!;
+            var emitter = walk[i];
+            walk[i] = null!;
             if (emitter.IsActiveAndEnabled)
             {
                 emitter.Simulate(dt);

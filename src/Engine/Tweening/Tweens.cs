@@ -94,20 +94,21 @@ public static class Tweens
     internal static void Update(float scaledDt)
     {
         var unscaledDt = Time.UnscaledDeltaTime;
-        var count = S.Running.Count;
+        var running = S.Running;
+        var count = running.Count;
         var removed = 0;
         for (var i = 0; i < count; i++)
         {
-            var tween = S.Running[i];
+            var tween = running[i];
             if (!tween.Advance(scaledDt, unscaledDt))
             {
                 removed++;
             }
         }
 
-        if (removed > 0 || S.Running.Count > count)
+        if (removed > 0 || running.Count > count)
         {
-            S.Running.RemoveAll(static t => !t.IsActive || (t.IsComplete && t.AutoKill));
+            running.RemoveAll(static t => !t.IsActive || (t.IsComplete && t.AutoKill));
         }
     }
 

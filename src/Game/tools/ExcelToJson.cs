@@ -11,8 +11,15 @@ namespace KestrelFramework;
 /// </summary>
 public static partial class ExcelToJson
 {
-    /// <summary>The header of the sheet being converted (after a conversion: of the last sheet read).</summary>
-    public static readonly List<ExcelColumnNode> list_Entry = new();
+    [ThreadStatic]
+    private static List<ExcelColumnNode>? _entries;
+
+    /// <summary>
+    /// The header of the sheet being converted (after a conversion: of the last sheet read), of the calling
+    /// thread's conversion: conversions on different threads never meet.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The tool's own name for it.")]
+    public static List<ExcelColumnNode> list_Entry => _entries ??= new();
 
     /// <summary>
     /// Converts the workbook at <paramref name="excelPath"/>. Every sheet writes "&lt;name&gt;.json" to
