@@ -114,11 +114,44 @@ internal static class LevelTrial
         GameSetup.Register();
         var host = new HeadlessHost(new EngineOptions
         {
+            DataFolder = EngineContext.Current.Get<ScratchFolder>().Path,
             InMemoryPreferences = true,
             KeepLoadedAssets = true,
             ComponentAssemblies = new[] { GameSetup.ComponentAssembly },
         });
         GameSetup.Start(new GameStartOptions { Level = level });
         return host;
+    }
+
+    /// <summary>Removes the scratch data folders the trials made (see <see cref="ScratchFolder"/>).</summary>
+    public static void RemoveScratchFolders()
+    {
+        while (ScratchFolder.Made.TryTake(out var folder))
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// The data folder of one engine's trials: what a run writes there (the analytics log) stays out of the player's
+    /// folder, and engines side by side never write the same file.
+    /// </summary>
+    private sealed class ScratchFolder
+    {
+        public static readonly System.Collections.Concurrent.ConcurrentBag<string> Made = new();
+
+        public ScratchFolder()
+        {
+            Path = Directory.CreateTempSubdirectory("blastdrop-bot-").FullName;
+            Made.Add(Path);
+        }
+
+        public string Path { get; }
     }
 }

@@ -145,7 +145,7 @@ internal sealed class TrialPool : IDisposable
         }
     }
 
-    /// <summary>Lets go of the jobs' engines (their physics worlds hold native memory).</summary>
+    /// <summary>Lets go of the jobs' engines (their physics worlds hold native memory) and of the trials' scratch folders.</summary>
     public void Dispose()
     {
         var caller = EngineContext.Current;
@@ -156,6 +156,8 @@ internal sealed class TrialPool : IDisposable
         }
 
         caller.MakeCurrent();
+        EngineRuntime.Reset();
+        LevelTrial.RemoveScratchFolders();
     }
 
     /// <summary>The game time a plan is given: its last drop plus time for the blasts and the decision.</summary>
