@@ -11,6 +11,9 @@ namespace Desktop.Tests;
 [Collection(RealTimeCollection.Name)]
 public sealed class HeardTests : IDisposable
 {
+    /// <summary>Loudness windows start this often, a tenth of their length: the blast's burst is measured whole wherever it falls.</summary>
+    private const float HopSeconds = Loudness.WindowSeconds / 10;
+
     internal const string NoDeviceWarning = "[warning] No audio device is ready: the game runs without sound.";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "blastdrop-heard-" + Guid.NewGuid().ToString("N"));
@@ -31,20 +34,18 @@ public sealed class HeardTests : IDisposable
     [HeardFact]
     public void Level_1_sounds_like_music_then_a_blast_and_is_near_silent_with_the_sound_switched_off()
     {
-        // Each play has a sound server of its own, so the two play at once.
-        using var loud = NullSink.Start();
-        using var quiet = NullSink.Start();
-        var mutedPlay = Task.Run(() => PlayLevel1(quiet, "off", soundOn: false));
-        var (heard, log) = PlayLevel1(loud, "on", soundOn: true);
-        var (muted, _) = mutedPlay.GetAwaiter().GetResult();
+        using var sink = NullSink.Start();
+
+        var (heard, log) = PlayLevel1(sink, "on", soundOn: true);
+        var (muted, _) = PlayLevel1(sink, "off", soundOn: false);
 
         Assert.DoesNotContain(NoDeviceWarning, File.ReadAllLines(log));
 
         // The blast is the loudest moment once the game can have started (a slow machine's start-up may
         // crackle); the bomb was dropped about 4.3 s before it and the music had risen in well before
         // that: 5 to 3.5 s before the blast is music alone.
-        var perSecond = (int)(1f / Loudness.WindowSeconds);
-        Assert.True(heard.Length > 6 * perSecond, $"the recording is only {heard.Length * Loudness.WindowSeconds:0.00} s long");
+        var perSecond = (int)MathF.Round(1f / HopSeconds);
+        Assert.True(heard.Length > 6 * perSecond, $"the recording is only {heard.Length * HopSeconds:0.00} s long");
         var peak = IndexOfMax(heard, from: 5 * perSecond);
         var music = Loudness.Median(heard.AsSpan(peak - (5 * perSecond), (int)(1.5f * perSecond)));
         Assert.True(music > 0.01f, $"no music before the drop: RMS {music:0.0000}");
@@ -79,7 +80,7 @@ public sealed class HeardTests : IDisposable
         sink.StopRecording();
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
-        return (Loudness.Windows(wav, out _), log);
+        return (Loudness.Windows(wav, out _, HopSeconds), log);
     }
 
     private static int IndexOfMax(float[] values, int from)

@@ -1,12 +1,15 @@
 namespace Desktop.Tests;
 
-/// <summary>How loud a recording is over time: the RMS of 16-bit mono PCM in windows of a fixed length.</summary>
+/// <summary>
+/// How loud a recording is over time: the RMS of 16-bit mono PCM in windows of a fixed length, one starting
+/// every hop (windows may overlap, so that a short burst is measured whole wherever it falls).
+/// </summary>
 internal static class Loudness
 {
     public const float WindowSeconds = 0.05f;
 
-    /// <summary>RMS (0 to 1) per window of a mono 16-bit WAV file, from its data chunk to the end of the file.</summary>
-    public static float[] Windows(string wavPath, out int sampleRate)
+    /// <summary>RMS (0 to 1) per window of a mono 16-bit WAV file, from its data chunk to the end of the file; a window starts every <paramref name="hopSeconds"/>.</summary>
+    public static float[] Windows(string wavPath, out int sampleRate, float hopSeconds = WindowSeconds)
     {
         var bytes = File.ReadAllBytes(wavPath);
         sampleRate = BitConverter.ToInt32(bytes, 24);
@@ -20,13 +23,14 @@ internal static class Loudness
         data += 8;
         var samples = (bytes.Length - data) / 2;
         var window = (int)(sampleRate * WindowSeconds);
-        var result = new float[samples / window];
+        var hop = Math.Max(1, (int)(sampleRate * hopSeconds));
+        var result = new float[samples < window ? 0 : ((samples - window) / hop) + 1];
         for (var w = 0; w < result.Length; w++)
         {
             double sum = 0;
             for (var i = 0; i < window; i++)
             {
-                var s = BitConverter.ToInt16(bytes, data + (2 * ((w * window) + i))) / 32768.0;
+                var s = BitConverter.ToInt16(bytes, data + (2 * ((w * hop) + i))) / 32768.0;
                 sum += s * s;
             }
 
