@@ -9,8 +9,10 @@ namespace Engine;
 /// about a tenth of a second (a burst of changes is one write); <see cref="Flush"/> writes at once, and
 /// the hosts flush when the game pauses or ends. Each write replaces the file whole and durably
 /// (<see cref="DurableFile"/>), so a crash leaves either the old or the new values, never a damaged file.
-/// A damaged file is moved aside (every one is kept) with a warning and the defaults are used.
-/// One running copy of the game may use a data folder at a time.
+/// A file that cannot be read as preferences (damaged, not UTF-8, too big, a link) is moved aside (every
+/// one is kept, numbered) with a warning and the defaults are used. One running copy of the game may use
+/// a data folder at a time; a folder that cannot be written is warned about once and the values then
+/// live in memory only.
 /// </summary>
 public static class PreferenceStore
 {
@@ -28,6 +30,7 @@ public static class PreferenceStore
     private static int _writes;
     private static PreferenceWriter? _writer;
     private static DataFolderLock? _lock;
+    private static bool _unsaved;
 
     static PreferenceStore()
     {
@@ -59,12 +62,17 @@ public static class PreferenceStore
 
         _lock = DataFolderLock.Take(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
-        DurableFile.RemoveLeftovers(path);
+        if (_lock.CanSave)
+        {
+            DurableFile.RemoveLeftovers(path);
+        }
+
         var values = Load(path);
         lock (Gate)
         {
             _values = values;
             _folder = dataFolder;
+            _unsaved = !_lock.CanSave;
             _dirty = false;
             _writes = 0;
         }
@@ -135,7 +143,16 @@ public static class PreferenceStore
         Set(key, value);
     }
 
-    public static void SetString(string key, string value) => Set(key, value);
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="value"/> is longer than a preferences file keeps.</exception>
+    public static void SetString(string key, string value)
+    {
+        if (value.Length > PreferenceFile.MaxTextLength)
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value.Length, $"Preference '{StrictJson.Excerpt(key)}' may hold at most {PreferenceFile.MaxTextLength} characters.");
+        }
+
+        Set(key, value);
+    }
 
     public static void DeleteKey(string key)
     {
@@ -169,13 +186,26 @@ public static class PreferenceStore
     /// <summary>The same as <see cref="Flush"/>.</summary>
     public static void Save() => Flush();
 
+    /// <exception cref="ArgumentOutOfRangeException">The key is too long, or a new key would go beyond the number a file keeps.</exception>
     private static void Set(string key, object value)
     {
+        if (key.Length > PreferenceFile.MaxTextLength)
+        {
+            throw new ArgumentOutOfRangeException(nameof(key), key.Length, $"A preference key may have at most {PreferenceFile.MaxTextLength} characters.");
+        }
+
         lock (Gate)
         {
-            if (_values.TryGetValue(key, out var old) && old.Equals(value))
+            if (_values.TryGetValue(key, out var old))
             {
-                return;
+                if (old.Equals(value))
+                {
+                    return;
+                }
+            }
+            else if (_values.Count >= PreferenceFile.MaxKeys)
+            {
+                throw new ArgumentOutOfRangeException(nameof(key), key, $"At most {PreferenceFile.MaxKeys} preferences are kept.");
             }
 
             _values[key] = value;
@@ -193,7 +223,7 @@ public static class PreferenceStore
             string path;
             lock (Gate)
             {
-                if (!_dirty || _folder is null)
+                if (!_dirty || _folder is null || _unsaved)
                 {
                     return;
                 }
@@ -220,8 +250,21 @@ public static class PreferenceStore
         byte[] bytes;
         try
         {
+            if (DurableFile.IsLink(path))
+            {
+                // The game only ever writes a file here: a link was planted, and is not followed.
+                MoveAside(path, "it is a link, not a file");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            }
+
             if (!File.Exists(path))
             {
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            }
+
+            if (new FileInfo(path).Length > PreferenceFile.MaxBytes)
+            {
+                MoveAside(path, $"it is larger than {PreferenceFile.MaxBytes} bytes");
                 return new Dictionary<string, object>(StringComparer.Ordinal);
             }
 
@@ -237,7 +280,7 @@ public static class PreferenceStore
         {
             return PreferenceFile.Parse(bytes, path);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             MoveAside(path, e.Message);
             return new Dictionary<string, object>(StringComparer.Ordinal);

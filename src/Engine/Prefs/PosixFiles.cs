@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>
+/// The few POSIX calls .NET does not offer: opening a file without following a link at its name, an
+/// advisory lock on an open file (the one .NET takes for <see cref="FileShare.None"/>), and syncing a folder.
+/// </summary>
+internal static class PosixFiles
+{
+    public const int NoSuchFile = 2;
+    public const int AccessDenied = 13;
+    public const int WouldBlock = 11;
+    public const int IsDirectory = 21;
+    public const int ReadOnlyFileSystem = 30;
+    public const int TooManyLinks = 40;
+
+    private const int ReadOnly = 0;
+    private const int ReadWrite = 2;
+    private const int Create = 0x40;
+    private const int CloseOnExec = 0x80000;
+    private const int LockExclusive = 2;
+    private const int LockNoWait = 4;
+
+    /// <summary>Whether these calls are available (Linux: the flags below are Linux's).</summary>
+    public static bool Available => OperatingSystem.IsLinux();
+
+    /// <summary>O_NOFOLLOW: x86-64 and ARM differ.</summary>
+    private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+
+    /// <summary>Opens or creates <paramref name="path"/> for reading and writing; a link at that name is refused (errno ELOOP), never followed.</summary>
+    /// <returns>The descriptor, or -1 with the error in <paramref name="error"/>.</returns>
+    public static int OpenOrCreateNoFollow(string path, out int error)
+    {
+        var descriptor = open(path, ReadWrite | Create | NoFollow | CloseOnExec, Convert.ToInt32("644", 8));
+        error = descriptor < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return descriptor;
+    }
+
+    /// <summary>Takes the exclusive advisory lock without waiting; false with the error when someone holds it.</summary>
+    public static bool TryLock(int descriptor, out int error)
+    {
+        var ok = flock(descriptor, LockExclusive | LockNoWait) == 0;
+        error = ok ? 0 : Marshal.GetLastPInvokeError();
+        return ok;
+    }
+
+    public static void Close(int descriptor) => _ = close(descriptor);
+
+    /// <summary>Makes a rename in <paramref name="folder"/> durable (any POSIX system); false when the folder cannot be opened or synced.</summary>
+    public static bool SyncFolder(string folder)
+    {
+        // Opened and closed at once, so no close-on-exec flag is needed (its value differs between systems).
+        var descriptor = open(folder, ReadOnly, 0);
+        if (descriptor < 0)
+        {
+            return false;
+        }
+
+        var ok = fsync(descriptor) == 0;
+        _ = close(descriptor);
+        return ok;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int descriptor, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int descriptor);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int descriptor);
+}
