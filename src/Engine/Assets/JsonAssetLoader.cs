@@ -54,7 +54,20 @@ internal sealed class JsonAssetLoader : IAssetLoader
                 return TemplateReader.ReadData(path, root, type == typeof(object) ? typeof(object) : type);
             }
 
-            return type == typeof(object) ? new TextAsset(key, text) : null;
+            if (type == typeof(object))
+            {
+                return new TextAsset(key, text);
+            }
+
+            // Asked for a data type and nothing else under this key could give it: blame this file, not whoever asked.
+            if (AssetCatalogue.FilesOf(key).Count <= 1)
+            {
+                throw new AssetLoadException(root.ValueKind == JsonValueKind.Object
+                    ? $"{AssetCatalogue.DisplayPath(path)}: kind: expected \"data\" (a {type.Name} data file)"
+                    : $"{AssetCatalogue.DisplayPath(path)}: top level: expected an object (a {type.Name} data file with \"kind\": \"data\")");
+            }
+
+            return null;
         }
     }
 

@@ -125,7 +125,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             currentLevel = level.GetComponent<LevelBehaviour>();
             if (currentLevel is null)
             {
-                Log.Error($"Level asset '{template.Key}' has no LevelBehaviour at its root.");
+                // A file that is no level (a bare template) is refused like any damaged asset: named, and counted for the exit code.
+                Destroy(level);
+                AssetCatalogue.ReportRefused(new AssetLoadException($"{template.SourcePath}: top level: a level needs a LevelBehaviour component at its root; '{template.Key}' has none"));
             }
             else
             {

@@ -108,6 +108,18 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
 
         var copy = template.Instantiate(parent);
         var panel = copy.GetComponentOrAdd<T>();
+        try
+        {
+            PanelBindings.Check(panel, template.SourcePath);
+        }
+        catch (AssetLoadException refused)
+        {
+            // A panel without its parts would play on without them (a victory that pays no coins): refused, named.
+            Destroy(copy);
+            AssetCatalogue.ReportRefused(refused);
+            return null;
+        }
+
         copy.SetActive(false);
         copy.Name = name;
         panelsDic[name] = panel;
