@@ -2,6 +2,7 @@ using Desktop.CommandLine;
 using Desktop.Hosting;
 using Desktop.Scripting;
 using Engine;
+using KestrelFramework;
 
 namespace Desktop;
 

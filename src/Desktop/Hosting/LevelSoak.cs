@@ -27,8 +27,6 @@ internal sealed class LevelSoak
     private const float RestartX = 270f;
     private const float RestartY = 696f;
 
-    private const int LevelAssets = 18;
-
     private readonly HeadlessHost _host;
     private readonly HeadlessScriptInput _input;
     private readonly List<string> _replays = new();
@@ -151,7 +149,7 @@ internal sealed class LevelSoak
     /// <summary>The replay of the layout that level <paramref name="number"/> shows (levels repeat the first layouts in a cycle).</summary>
     private string ReplayFor(int number)
     {
-        var asset = ((number - 1) % LevelAssets) + 1;
+        var asset = ((number - 1) % KestrelFramework.LevelAssets.Count) + 1;
         return _replays[(asset - 1) % _replays.Count];
     }
 

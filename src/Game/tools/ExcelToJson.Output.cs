@@ -107,7 +107,7 @@ public static partial class ExcelToJson
                 continue;
             }
 
-            if (MemberProblem(node, names) is { } problem)
+            if (MemberProblem(node, names, structName) is { } problem)
             {
                 throw new ArgumentException("cell " + problem, nameof(context));
             }
@@ -127,7 +127,7 @@ public static partial class ExcelToJson
     /// Why a column cannot become a member of the generated structure ("B1: ..." naming its header cell), or null.
     /// <paramref name="taken"/> collects the names seen so far: two members of one name would not compile.
     /// </summary>
-    private static string? MemberProblem(ExcelColumnNode node, HashSet<string> taken)
+    private static string? MemberProblem(ExcelColumnNode node, HashSet<string> taken, string structName)
     {
         var column = XlsxWorkbook.ColumnLetters(node.column);
         if (!ScriptTypes.Contains(node.columnType))
@@ -138,6 +138,11 @@ public static partial class ExcelToJson
         if (!CSharpNames.IsIdentifier(node.columnName))
         {
             return $"{column}1: the column name '{node.columnName}' cannot name a member (letters, digits and _ only, not starting with a digit, no keyword)";
+        }
+
+        if (node.columnName == structName)
+        {
+            return $"{column}1: the column name '{node.columnName}' is the generated structure's own name (a member may not be named like its type)";
         }
 
         return taken.Add(node.columnName) ? null : $"{column}1: the column name '{node.columnName}' is used twice";
@@ -185,4 +190,9 @@ public static partial class ExcelToJson
             throw new IOException($"cannot write {file}: {e.Message}", e);
         }
     }
+
+    /// <summary>The output name becomes a file name inside the output folders: it may not lead out of them.</summary>
+    internal static bool IsPlainFileName(string name) =>
+        name is not ("." or "..") && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && name.IndexOf('/', StringComparison.Ordinal) < 0 && name.IndexOf('\\', StringComparison.Ordinal) < 0;
 }
