@@ -144,10 +144,13 @@ internal static class SolveLevelsCommand
             return "the winning drops did not reach the victory decision when played again";
         }
 
+        // The game that just won shows the victory panel: its button is pressed where the panel's file puts it.
+        var continueButton = Hosting.PanelButtons.VictoryContinue();
+
         for (var wait = 1.5; wait <= 4.5; wait += 1.0)
         {
             var continueAt = Math.Ceiling((victoryAt + wait) * 20) / 20;
-            var script = plan.ToScript(continueAt);
+            var script = plan.ToScript(continueAt, continueButton);
             if (!LevelTrial.Replay(level, script, continueAt + 6).NextLevelShown)
             {
                 continue;
