@@ -78,6 +78,56 @@ public sealed partial class FuzzTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_with_bytes_that_are_not_utf8_or_a_key_given_twice_is_always_refused_naming_the_file_and_the_line()
+    {
+        var originals = AssetFiles.ToDictionary(f => f, f => File.ReadAllText(_assets.PathOf(f)));
+        Damage(AssetFiles.Length).Sample((which, kind, at, pick) =>
+        {
+            var name = AssetFiles[which];
+            File.WriteAllBytes(_assets.PathOf(name), JsonMutator.MutateBytes(originals[name], kind, at, pick));
+            try
+            {
+                GameSetup.Register();
+                AssetCatalogue.Open(_assets.Folder);
+                var key = name[..^".json".Length];
+                var refused = Assert.Throws<AssetLoadException>(() => AssetCatalogue.LoadOrThrow(key, name.Contains("Sprites", StringComparison.Ordinal) ? typeof(object) : typeof(Template)));
+                Assert.Matches($@"^assets/{Regex.Escape(name)}: line \d+: ", refused.Message);
+            }
+            finally
+            {
+                File.WriteAllText(_assets.PathOf(name), originals[name]);
+            }
+        }, time: Seconds, threads: 1);
+    }
+
+    [Fact]
+    public void A_preferences_file_with_bytes_that_are_not_utf8_or_a_key_given_twice_is_set_aside_and_the_game_starts()
+    {
+        const string Good = "{\n  \"Level\": 12,\n  \"MoneyNumber\": 340,\n  \"Name\": \"Ada\"\n}";
+        var file = Path.Combine(_scene.DataFolder, PreferenceStore.FileName);
+        Damage(1).Sample((_, kind, at, pick) =>
+        {
+            PreferenceStore.Close();
+            foreach (var aside in Directory.GetFiles(_scene.DataFolder, "prefs.json.damaged-*"))
+            {
+                File.Delete(aside);
+            }
+
+            File.WriteAllBytes(file, JsonMutator.MutateBytes(Good, kind, at, pick));
+
+            PreferenceStore.Open(_scene.DataFolder);
+            Assert.Equal(1, PreferenceStore.GetInt("Level", 1));
+            Assert.Single(Directory.GetFiles(_scene.DataFolder, "prefs.json.damaged-*"));
+            PreferenceStore.SetInt("Level", 13);
+            PreferenceStore.Flush();
+            PreferenceStore.Open(_scene.DataFolder);
+            Assert.Equal(13, PreferenceStore.GetInt("Level"));
+        }, time: Seconds, threads: 1);
+
+        Assert.Empty(_scene.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_damaged_level_played_headless_either_runs_without_a_stack_trace_or_exits_non_zero_naming_it()
     {
         var originals = Enumerable.Range(1, 18).Select(n => File.ReadAllText(_assets.PathOf($"Level{n}.json"))).ToArray();
