@@ -9,7 +9,7 @@ namespace KestrelFramework;
 /// </summary>
 public static class LevelAssets
 {
-    private static string? _countedRoot;
+    private static int _countedVersion = -1;
     private static int _count;
 
     /// <summary>The layouts of the open assets folder (0 before one is open).</summary>
@@ -17,10 +17,10 @@ public static class LevelAssets
     {
         get
         {
-            if (_countedRoot != AssetCatalogue.Root)
+            if (_countedVersion != AssetCatalogue.KeysVersion)
             {
                 _count = CountWhile(n => AssetCatalogue.Contains(Key(n)));
-                _countedRoot = AssetCatalogue.Root;
+                _countedVersion = AssetCatalogue.KeysVersion;
             }
 
             return _count;
