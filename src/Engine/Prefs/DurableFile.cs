@@ -61,6 +61,31 @@ public static class DurableFile
         throw new IOException($"a link kept taking the place of '{temporary}'; the file was not written");
     }
 
+    /// <summary>Adds <paramref name="content"/> at the end of <paramref name="path"/> (made if missing), never through a link at that name.</summary>
+    /// <exception cref="IOException">The file cannot be written, or a link stands at its name.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    public static void Append(string path, ReadOnlySpan<byte> content)
+    {
+        if (PosixFiles.Available)
+        {
+            var error = PosixFiles.AppendNoFollow(path, content);
+            if (error != 0)
+            {
+                throw new IOException(error == PosixFiles.TooManyLinks ? "a link stands at the file's name; it is not followed" : new System.ComponentModel.Win32Exception(error).Message);
+            }
+
+            return;
+        }
+
+        if (IsLink(path))
+        {
+            throw new IOException("a link stands at the file's name; it is not followed");
+        }
+
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        stream.Write(content);
+    }
+
     /// <summary>Removes what a killed write left behind.</summary>
     public static void RemoveLeftovers(string path) => TryDelete(path + TemporarySuffix);
 

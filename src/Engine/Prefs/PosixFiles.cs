@@ -16,8 +16,10 @@ internal static class PosixFiles
     public const int TooManyLinks = 40;
 
     private const int ReadOnly = 0;
+    private const int WriteOnly = 1;
     private const int ReadWrite = 2;
     private const int Create = 0x40;
+    private const int Append = 0x400;
     private const int CloseOnExec = 0x80000;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
@@ -35,6 +37,38 @@ internal static class PosixFiles
         var descriptor = open(path, ReadWrite | Create | NoFollow | CloseOnExec, Convert.ToInt32("644", 8));
         error = descriptor < 0 ? Marshal.GetLastPInvokeError() : 0;
         return descriptor;
+    }
+
+    /// <summary>Appends <paramref name="bytes"/> to <paramref name="path"/> (made if missing); a link at that name is refused (ELOOP), never followed.</summary>
+    /// <returns>0, or the error number.</returns>
+    public static int AppendNoFollow(string path, ReadOnlySpan<byte> bytes)
+    {
+        var descriptor = open(path, WriteOnly | Create | Append | NoFollow | CloseOnExec, Convert.ToInt32("644", 8));
+        if (descriptor < 0)
+        {
+            return Marshal.GetLastPInvokeError();
+        }
+
+        try
+        {
+            var left = bytes.ToArray();
+            while (left.Length > 0)
+            {
+                var written = write(descriptor, left, left.Length);
+                if (written < 0)
+                {
+                    return Marshal.GetLastPInvokeError();
+                }
+
+                left = left[(int)written..];
+            }
+
+            return 0;
+        }
+        finally
+        {
+            _ = close(descriptor);
+        }
     }
 
     /// <summary>Takes the exclusive advisory lock without waiting; false with the error when someone holds it.</summary>
@@ -67,6 +101,9 @@ internal static class PosixFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int descriptor, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint write(int descriptor, byte[] buffer, nint count);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int descriptor);
