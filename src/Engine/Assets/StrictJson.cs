@@ -49,7 +49,14 @@ public static class StrictJson
             return string.Empty;
         }
 
-        return text.Length <= ExcerptLength ? text : $"{text[..ExcerptLength]}... ({text.Length} characters)";
+        if (text.Length <= ExcerptLength)
+        {
+            return text;
+        }
+
+        // Never half of a character written as two UTF-16 units.
+        var cut = char.IsHighSurrogate(text[ExcerptLength - 1]) ? ExcerptLength - 1 : ExcerptLength;
+        return $"{text[..cut]}... ({text.Length} characters)";
     }
 
     /// <summary>1-based line of the byte at <paramref name="offset"/>.</summary>
