@@ -1,4 +1,5 @@
 using System.Text;
+using Engine;
 
 namespace KestrelFramework;
 
@@ -132,20 +133,20 @@ public static partial class ExcelToJson
         var column = XlsxWorkbook.ColumnLetters(node.column);
         if (!ScriptTypes.Contains(node.columnType))
         {
-            return $"{column}2: the type '{node.columnType}' is not one of {string.Join(", ", ScriptTypes)}";
+            return $"{column}2: the type '{StrictJson.Excerpt(node.columnType)}' is not one of {string.Join(", ", ScriptTypes)}";
         }
 
         if (!CSharpNames.IsIdentifier(node.columnName))
         {
-            return $"{column}1: the column name '{node.columnName}' cannot name a member (letters, digits and _ only, not starting with a digit, no keyword)";
+            return $"{column}1: the column name '{StrictJson.Excerpt(node.columnName)}' cannot name a member (letters, digits and _ only, not starting with a digit, no keyword)";
         }
 
         if (node.columnName == structName)
         {
-            return $"{column}1: the column name '{node.columnName}' is the generated structure's own name (a member may not be named like its type)";
+            return $"{column}1: the column name '{StrictJson.Excerpt(node.columnName)}' is the generated structure's own name (a member may not be named like its type)";
         }
 
-        return taken.Add(node.columnName) ? null : $"{column}1: the column name '{node.columnName}' is used twice";
+        return taken.Add(node.columnName) ? null : $"{column}1: the column name '{StrictJson.Excerpt(node.columnName)}' is used twice";
     }
 
     /// <summary>

@@ -153,7 +153,7 @@ public static partial class ExcelToJson
         if (!CSharpNames.IsIdentifier(structName))
         {
             throw new ExcelConversionException(
-                $"{workbookPath}: the output name '{structName}' cannot name the generated structure (letters, digits and _ only, not starting with a digit)");
+                $"{workbookPath}: the output name '{StrictJson.Excerpt(structName)}' cannot name the generated structure (letters, digits and _ only, not starting with a digit)");
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
