@@ -9,7 +9,8 @@ public static partial class ExcelToJson
     /// The value of a cell's text for a column type: "string" the text; "int", "long", "float", "double", "bool"
     /// the parsed value or null; "string[]" the text split at every ","; "int[]", "long[]", "double[]", "bool[]"
     /// the pieces parsed, 0 or false for a piece that does not parse. An empty cell gives an empty list for
-    /// every array type. Any other type gives null and is logged.
+    /// every array type. Any other type gives null and is logged. Numbers are read without thousands
+    /// separators, so "1,5" is no number rather than fifteen.
     /// </summary>
     public static void ParseValue(string type, string input, out object? value) => ParseValue(type, input, out value, out _);
 
@@ -30,10 +31,10 @@ public static partial class ExcelToJson
                 value = long.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : null;
                 break;
             case "float":
-                value = float.TryParse(input, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
+                value = float.TryParse(input, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
                 break;
             case "double":
-                value = double.TryParse(input, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) ? d : null;
+                value = double.TryParse(input, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) ? d : null;
                 break;
             case "bool":
                 value = bool.TryParse(input, out var b) ? b : null;
@@ -48,7 +49,7 @@ public static partial class ExcelToJson
                 value = SplitParsed(input, "long", static piece => long.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null, 0L, out problem);
                 return;
             case "double[]":
-                value = SplitParsed(input, "double", static piece => double.TryParse(piece, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) ? n : null, 0d, out problem);
+                value = SplitParsed(input, "double", static piece => double.TryParse(piece, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) ? n : null, 0d, out problem);
                 return;
             case "bool[]":
                 value = SplitParsed(input, "bool", static piece => bool.TryParse(piece, out var flag) ? flag : null, false, out problem);

@@ -210,6 +210,37 @@ public sealed partial class FuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_spreadsheet_cell_converts_or_is_named_as_not_converted_never_silently_changed()
+    {
+        string[] types = { "int", "long", "float", "double", "bool", "int[]", "long[]", "double[]", "bool[]" };
+        string[] pieces = { "1", "-7", "2.5", "1e20", "9999999999999", "x", "true", "False", " 3", "", "NaN", "1e999", "0x10", "1,5" };
+        var cells = Gen.Select(Gen.Int[0, types.Length - 1], Gen.Int[0, pieces.Length - 1].Array[1, 4]);
+        cells.Sample((type, chosen) =>
+        {
+            var input = string.Join(",", chosen.Select(i => pieces[i]));
+            ExcelToJson.ParseValue(types[type], input, out var value, out var problem);
+            if (problem is not null || input.Length == 0)
+            {
+                return;
+            }
+
+            // Without a word, every piece of the cell must be in the value as written.
+            var parts = types[type].EndsWith("[]", StringComparison.Ordinal) ? input.Split(',') : new[] { input };
+            var values = value is System.Collections.IList list ? list.Cast<object>().ToArray() : new[] { value! };
+            Assert.Equal(parts.Length, values.Length);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var written = double.Parse(Numeric(parts[i]), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+                var kept = Convert.ToDouble(values[i], System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(Math.Abs(written - kept) <= 1e-6 * Math.Max(1, Math.Abs(written)), $"'{parts[i]}' became {kept} as {types[type]}");
+            }
+        }, time: Seconds, threads: 1);
+    }
+
+    /// <summary>A piece as a number, booleans as 1 and 0.</summary>
+    private static string Numeric(string piece) => bool.TryParse(piece, out var flag) ? (flag ? "1" : "0") : piece;
+
+    [Fact]
     public void A_damaged_input_script_parses_or_is_refused_with_its_line_number()
     {
         var replays = Directory.GetFiles(_assets.PathOf("Replays")).Select(File.ReadAllText).ToArray();
