@@ -20,6 +20,10 @@ internal static class PosixFiles
     private const int ReadWrite = 2;
     private const int Create = 0x40;
     private const int Append = 0x400;
+    private const int NonBlocking = 0x800;
+    private const int SeekStart = 0;
+    private const int SeekEnd = 2;
+    public const int NotSeekable = 29;
     private const int CloseOnExec = 0x80000;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
@@ -71,6 +75,54 @@ internal static class PosixFiles
         }
     }
 
+    /// <summary>
+    /// Reads at most <paramref name="limit"/> + 1 bytes of <paramref name="path"/> without following a link at
+    /// its name and without waiting on a pipe (a named pipe cannot be sought in, so it is refused with ESPIPE).
+    /// </summary>
+    /// <returns>0 with the bytes, or the error number (ENOENT when there is no file).</returns>
+    public static int ReadNoFollow(string path, int limit, out byte[] bytes)
+    {
+        bytes = Array.Empty<byte>();
+        var descriptor = open(path, ReadOnly | NoFollow | NonBlocking | CloseOnExec, 0);
+        if (descriptor < 0)
+        {
+            return Marshal.GetLastPInvokeError();
+        }
+
+        try
+        {
+            if (lseek(descriptor, 0, SeekEnd) < 0 || lseek(descriptor, 0, SeekStart) < 0)
+            {
+                return Marshal.GetLastPInvokeError();
+            }
+
+            using var read = new MemoryStream();
+            var buffer = new byte[64 * 1024];
+            while (read.Length <= limit)
+            {
+                var count = readBytes(descriptor, buffer, buffer.Length);
+                if (count < 0)
+                {
+                    return Marshal.GetLastPInvokeError();
+                }
+
+                if (count == 0)
+                {
+                    break;
+                }
+
+                read.Write(buffer, 0, (int)count);
+            }
+
+            bytes = read.ToArray();
+            return 0;
+        }
+        finally
+        {
+            _ = close(descriptor);
+        }
+    }
+
     /// <summary>Takes the exclusive advisory lock without waiting; false with the error when someone holds it.</summary>
     public static bool TryLock(int descriptor, out int error)
     {
@@ -104,6 +156,12 @@ internal static class PosixFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint write(int descriptor, byte[] buffer, nint count);
+
+    [DllImport("libc", EntryPoint = "read", SetLastError = true)]
+    private static extern nint readBytes(int descriptor, [Out] byte[] buffer, nint count);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern long lseek(int descriptor, long offset, int whence);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int descriptor);

@@ -247,6 +247,11 @@ public static class PreferenceStore
 
     private static Dictionary<string, object> Load(string path)
     {
+        if (PosixFiles.Available)
+        {
+            return LoadPosix(path);
+        }
+
         byte[] bytes;
         try
         {
@@ -276,6 +281,44 @@ public static class PreferenceStore
             return new Dictionary<string, object>(StringComparer.Ordinal);
         }
 
+        return Parse(path, bytes);
+    }
+
+    /// <summary>
+    /// The same as the portable load in one careful read: no link is followed, a named pipe is not waited on,
+    /// and no more than the limit is read, whatever stands at the file's name.
+    /// </summary>
+    private static Dictionary<string, object> LoadPosix(string path)
+    {
+        var error = PosixFiles.ReadNoFollow(path, PreferenceFile.MaxBytes, out var bytes);
+        switch (error)
+        {
+            case 0 when bytes.Length > PreferenceFile.MaxBytes:
+                MoveAside(path, $"it is larger than {PreferenceFile.MaxBytes} bytes");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            case 0:
+                return Parse(path, bytes);
+            case PosixFiles.NoSuchFile:
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            case PosixFiles.TooManyLinks:
+                // The game only ever writes a file here: a link was planted, and is not followed.
+                MoveAside(path, "it is a link, not a file");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            case PosixFiles.NotSeekable:
+                MoveAside(path, "it is a pipe, not a file");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            case PosixFiles.IsDirectory:
+                MoveAside(path, "it is a folder, not a file");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            default:
+                Log.Warning($"Preferences file '{path}' cannot be read ({new System.ComponentModel.Win32Exception(error).Message}); defaults are used.");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>The values of the file's <paramref name="bytes"/>, or the defaults with the file moved aside when they cannot be read.</summary>
+    private static Dictionary<string, object> Parse(string path, byte[] bytes)
+    {
         try
         {
             return PreferenceFile.Parse(bytes, path);
@@ -296,11 +339,19 @@ public static class PreferenceStore
             var aside = attempt == 1 ? stamp : $"{stamp}-{attempt}";
             try
             {
-                File.Move(path, aside, overwrite: false);
+                if (Directory.Exists(path) && !DurableFile.IsLink(path))
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside, overwrite: false);
+                }
+
                 Log.Warning($"Preferences file '{path}' was damaged ({problem}); it was moved to '{aside}' and defaults are used.");
                 return;
             }
-            catch (IOException) when (File.Exists(aside) && attempt < 1000)
+            catch (IOException) when ((Path.Exists(aside) || DurableFile.IsLink(aside)) && attempt < 1000)
             {
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

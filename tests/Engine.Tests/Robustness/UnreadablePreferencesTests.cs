@@ -88,6 +88,32 @@ public sealed class UnreadablePreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a pipe", "it is a pipe, not a file")]
+    [InlineData("a folder", "it is a folder, not a file")]
+    public void Something_other_than_a_file_at_the_preferences_name_is_set_aside_and_saving_works(string what, string named)
+    {
+        PreferenceStore.Close();
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(FilePath);
+        }
+        else if (!Run("mkfifo", FilePath))
+        {
+            return; // no mkfifo on this system
+        }
+
+        PreferenceStore.Open(Folder);
+        PreferenceStore.SetInt("Level", 6);
+        PreferenceStore.Flush();
+        PreferenceStore.Open(Folder);
+
+        Assert.Equal(6, PreferenceStore.GetInt("Level"));
+        Assert.Single(Directory.EnumerateFileSystemEntries(Folder, "prefs.json.damaged-*"));
+        Assert.Contains(_scene.Log.Messages(LogLevel.Warning), m => m.Contains(named, StringComparison.Ordinal));
+        Assert.Empty(_scene.Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData("a dangling link", "its lock file is a link")]
     [InlineData("a link to a file", "its lock file is a link")]
     [InlineData("a folder", "its lock file is a folder")]
