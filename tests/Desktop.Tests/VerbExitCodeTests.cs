@@ -63,4 +63,20 @@ public sealed class VerbExitCodeTests
             Assert.Matches(new Regex($@"\b{exit} [a-z]"), output);
         }
     }
+
+    [Fact]
+    public void The_readme_lists_every_verb_and_every_exit_code()
+    {
+        var readme = File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.AssetsFolder)!, "README.md"));
+
+        foreach (var verb in Desktop.CommandLine.Verbs.Table.Keys)
+        {
+            Assert.Matches(new Regex($@"(?m)^    {Regex.Escape(verb)} "), readme);
+        }
+
+        foreach (var exit in typeof(KestrelFramework.ExitCodes).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(int)).Select(f => (int)f.GetValue(null)!))
+        {
+            Assert.Matches(new Regex($@"(?m)^    {exit} +\S"), readme);
+        }
+    }
 }
