@@ -57,20 +57,7 @@ public sealed class LevelFileReloader : Component, IScreenLabelDrawer
         _shownText = null;
         Log.Info($"{key} reloaded from its file; the level restarts.");
 
-        // A result that was shown belongs to the level that is gone: the restarted one plays without it.
-        if (UIManager.KInstance is { } ui)
-        {
-            if (ui.GetPanel<FailPanel>(out var fail) && fail!.isShowing)
-            {
-                ui.HidePanel<FailPanel>(false);
-            }
-
-            if (ui.GetPanel<VictoryPanel>(out var victory) && victory!.isShowing)
-            {
-                ui.HidePanel<VictoryPanel>(false);
-            }
-        }
-
+        UIManager.KInstance?.HideShownResult();
         levels.ShowLevel(-1);
         return true;
     }
