@@ -96,7 +96,7 @@ internal static class BenchCommand
             Console.Write(text);
             if (outFile is not null)
             {
-                File.WriteAllText(outFile, text);
+                DurableFile.Replace(Path.GetFullPath(outFile), Encoding.UTF8.GetBytes(text));
             }
 
             return ExitCodes.Ok;

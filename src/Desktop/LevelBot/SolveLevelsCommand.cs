@@ -161,7 +161,8 @@ internal static class SolveLevelsCommand
                 $"# Level {level}{layout}: won by {plan.Drops.Count} drop(s) of {facts.Stock}, found by the level bot after {afterRuns} run(s).\n" +
                 $"# Drops: {plan}. Written by '{Verb}'; run it again after changing the level.\n" +
                 "# game-time  event  arguments      (pixels of the game view, origin top left, y down)\n";
-            File.WriteAllText(Path.Combine(outFolder, $"Level{level}.txt"), header + script);
+            // Whole or not at all, and never through a link: a replay is what a test plays as the level's proof.
+            DurableFile.Replace(Path.GetFullPath(Path.Combine(outFolder, $"Level{level}.txt")), System.Text.Encoding.UTF8.GetBytes(header + script));
             return null;
         }
 
