@@ -5,7 +5,8 @@ using Engine;
 /// What of a level the player must see whole, measured once from the level as it is shown (before anything
 /// moves, so the framing never follows a body): every enemy with the question mark above its head and the
 /// length of its walk, every bomb lying in the level with the countdown number above it, every trap, scanner
-/// and loose slab, and the ground each of them stands on; and where the held bomb hangs with its blast ring.
+/// and loose slab, every object the level marks as a <see cref="FramedPiece"/>, and the ground each of them
+/// stands on; and where the held bomb hangs with its blast ring.
 /// </summary>
 public sealed class PlayArea
 {
@@ -157,6 +158,13 @@ public sealed class PlayArea
         AddTrapObjects<IfRotateOpenAddForceToEnemy>(level, seen);
         AddTrapObjects<XRayScanChecker>(level, seen);
         AddTrapObjects<CanBombAddForceGround>(level, seen);
+        foreach (var marked in level.GetComponentsInChildren<FramedPiece>(includeInactive: true))
+        {
+            if (seen.Add(marked.SceneObject) && DrawnBounds(marked.SceneObject) is { } box)
+            {
+                _pieces.Add(box);
+            }
+        }
     }
 
     private void AddTrapObjects<T>(SceneObject level, HashSet<SceneObject> seen)
