@@ -42,7 +42,7 @@ public sealed partial class GamePanel
         var camera = Camera.Main;
         _laidOutCamera = camera?.Transform.Position ?? Vector3.Zero;
         var canvas = UIManager.KInstance?.canvas;
-        var scale = canvas?.ScaleFor(Math.Max(1, _laidOutWidth), Math.Max(1, _laidOutHeight)) ?? 1f;
+        var scale = HudBands.CanvasScale(Math.Max(1, _laidOutWidth), Math.Max(1, _laidOutHeight), canvas);
         if (scale <= 0f)
         {
             return;

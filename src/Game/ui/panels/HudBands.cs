@@ -19,10 +19,14 @@ public static class HudBands
     /// <summary>Room kept between the interface and what the camera frames under it.</summary>
     public const float Gap = 12f;
 
-    /// <summary>Canvas units per screen pixel's worth of the view height, as the game's canvas scales.</summary>
+    /// <summary>Screen pixels per canvas unit for a view of <paramref name="width"/> x <paramref name="height"/>, as the game's canvas scales (the default canvas's rule without one).</summary>
+    public static float CanvasScale(int width, int height, Canvas? canvas) =>
+        canvas?.ScaleFor(width, height) ?? MathF.Min(width / Canvas.DefaultReferenceResolution.X, height / Canvas.DefaultReferenceResolution.Y);
+
+    /// <summary>The view's height in canvas units.</summary>
     public static float CanvasHeight(int width, int height, Canvas? canvas)
     {
-        var scale = canvas?.ScaleFor(width, height) ?? MathF.Min(width / Canvas.DefaultReferenceResolution.X, height / Canvas.DefaultReferenceResolution.Y);
+        var scale = CanvasScale(width, height, canvas);
         return scale > 0f ? height / scale : Canvas.DefaultReferenceResolution.Y;
     }
 
