@@ -186,9 +186,16 @@ public sealed class BombController : Component
                 moved = false;
                 for (var j = 0; j < i; j++)
                 {
-                    if (CountdownLabel(bombs.GetChild(j)) is { } earlier && Overlap(position, earlier.Transform.Position))
+                    if (CountdownLabel(bombs.GetChild(j)) is not { } earlier || !Overlap(position, earlier.Transform.Position))
                     {
-                        position.Y = earlier.Transform.Position.Y + CountdownLabelSize.Y;
+                        continue;
+                    }
+
+                    // Only ever upwards, so the lifting ends even where rounding leaves two numbers a hair from clear.
+                    var lifted = earlier.Transform.Position.Y + CountdownLabelSize.Y;
+                    if (lifted > position.Y)
+                    {
+                        position.Y = lifted;
                         moved = true;
                     }
                 }

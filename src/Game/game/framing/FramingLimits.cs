@@ -11,8 +11,11 @@ public readonly record struct FramingLimits(float SideMargin, float CentreMargin
     /// <summary>A whole piece keeps this share of the width from either side.</summary>
     public const float DefaultSideMargin = 0.03f;
 
-    /// <summary>No piece's centre comes nearer a side than this share of the width.</summary>
-    public const float DefaultCentreMargin = 0.08f;
+    /// <summary>
+    /// No piece's centre comes nearer a side than 8% of the width; framed at 9% so a piece that settles or
+    /// rolls a little after the level starts still keeps the 8%.
+    /// </summary>
+    public const float DefaultCentreMargin = 0.09f;
 
     /// <summary>Pieces keep this share of the height from the bottom edge.</summary>
     public const float DefaultBottom = 0.03f;
