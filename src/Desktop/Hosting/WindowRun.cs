@@ -31,6 +31,9 @@ internal static class WindowRun
         // The rehearsal plays on the engine while this thread opens the window (which does not touch the engine);
         // the engine starts for real only once it is over.
         var rehearsal = options.Scene is null or SceneStart.GameScene ? Rehearsal.Start(engineOptions.AssetsFolder) : null;
+
+        // The sound output takes a while to start flowing: it starts now, so the game's first second is heard.
+        DesktopAudio.Start(engineOptions.AssetsFolder);
         GameWindow.Open(options.WindowSize);
         rehearsal?.Join();
         if (!Raylib.IsWindowReady())
@@ -53,8 +56,8 @@ internal static class WindowRun
         var renderer = SceneRenderer.Load(AppInfo.DataPath);
         var backend = new DesktopRenderBackend(renderer);
         RenderWorld.Backend = backend;
-        DesktopAudio.Start();
         UiDrawing.UploadSprites();
+        DesktopAudio.WaitUntilFlowing(TimeSpan.FromSeconds(1.5));
         try
         {
             if (!SceneStart.Open(options))
