@@ -21,6 +21,9 @@ internal static class DesktopAudio
     /// <summary>Frames per refill of the output: short, since the mixer runs on the audio thread.</summary>
     private const int OutputBufferFrames = 1024;
 
+    /// <summary>What raylib's pan law leaves of a centred stream in each channel: 0.5 x (3 - 0.5²) x 0.5.</summary>
+    private const float CentrePanLevel = 0.6875f;
+
     private static readonly Dictionary<AudioSource, Followed> Followed = new(ReferenceEqualityComparer.Instance);
     private static readonly List<AudioSource> Finished = new();
     private static ClipStore? _clips;
@@ -60,6 +63,10 @@ internal static class DesktopAudio
         Raylib.SetAudioStreamBufferSizeDefault(OutputBufferFrames);
         _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
+
+        // Raylib mixes a centred stream at 0.6875 of its level in each channel (its pan law); the mixer's
+        // limiter already sets the level, so that is given back.
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);
         Raylib.PlayAudioStream(_stream);
     }
 
