@@ -26,6 +26,7 @@ internal static class DesktopAudio
 
     private static readonly Dictionary<AudioSource, Followed> Followed = new(ReferenceEqualityComparer.Instance);
     private static readonly List<AudioSource> Finished = new();
+    private static readonly List<string> PendingWarnings = new();
     private static ClipStore? _clips;
     private static Mixer? _mixer;
     private static AudioStream _stream;
@@ -53,13 +54,14 @@ internal static class DesktopAudio
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {
-            Log.Warning("No audio device is ready: the game runs without sound.");
+            // The game's log opens with the engine, after this: the line waits for it.
+            PendingWarnings.Add("No audio device is ready: the game runs without sound.");
             return;
         }
 
         _clips = new ClipStore(Mixer.Rate);
         var assets = assetsFolder ?? AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
-        _mixer = new Mixer(assets is null ? new MixSettings() : MixSettings.Load(assets));
+        _mixer = new Mixer(assets is null ? new MixSettings() : MixSettings.Load(assets, PendingWarnings));
         Raylib.SetAudioStreamBufferSizeDefault(OutputBufferFrames);
         _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
@@ -71,11 +73,18 @@ internal static class DesktopAudio
     }
 
     /// <summary>
-    /// Waits (up to <paramref name="timeout"/>) until the device has taken its first frames, so that the
-    /// game clock starts with the output already running and its first second is heard.
+    /// Called once the engine (and its log) has started, before the game clock does: reports what went
+    /// wrong at the start, then waits (up to <paramref name="timeout"/>) until the device has taken its
+    /// first frames, so the game's first second is heard.
     /// </summary>
-    public static void WaitUntilFlowing(TimeSpan timeout)
+    public static void AwaitOutput(TimeSpan timeout)
     {
+        foreach (var warning in PendingWarnings)
+        {
+            Log.Warning(warning);
+        }
+
+        PendingWarnings.Clear();
         if (_mixer is not { } mixer)
         {
             return;

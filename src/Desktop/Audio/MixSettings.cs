@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Text.Json;
-using Engine;
 
 namespace Desktop.Audio;
 
@@ -32,8 +30,8 @@ internal sealed class MixSettings
 
     public static float DbToGain(float db) => MathF.Pow(10f, db / 20f);
 
-    /// <summary>Reads the settings from the assets folder's Audio folder.</summary>
-    public static MixSettings Load(string assetsFolder)
+    /// <summary>Reads the settings from the assets folder's Audio folder; a problem is added to <paramref name="warnings"/>.</summary>
+    public static MixSettings Load(string assetsFolder, List<string> warnings)
     {
         var path = Path.Combine(assetsFolder, "Audio", FileName);
         if (!File.Exists(path))
@@ -47,7 +45,7 @@ internal sealed class MixSettings
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
-            Log.Warning($"{path}: {e.Message}; the mix keeps its defaults.");
+            warnings.Add($"{path}: {e.Message}; the mix keeps its defaults.");
             return new MixSettings();
         }
     }
@@ -95,7 +93,4 @@ internal sealed class MixSettings
 
         return settings;
     }
-
-    public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"ceiling {Ceiling:0.000}, {VoicesPerEffect} voices per effect");
 }

@@ -57,7 +57,7 @@ internal static class WindowRun
         var backend = new DesktopRenderBackend(renderer);
         RenderWorld.Backend = backend;
         UiDrawing.UploadSprites();
-        DesktopAudio.WaitUntilFlowing(TimeSpan.FromSeconds(1.5));
+        DesktopAudio.AwaitOutput(TimeSpan.FromSeconds(1.5));
         try
         {
             if (!SceneStart.Open(options))

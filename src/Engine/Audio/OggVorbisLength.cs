@@ -47,27 +47,17 @@ internal static class OggVorbisLength
     private static long ReadLoopStart(Stream stream)
     {
         stream.Position = 0;
-        Span<byte> header = stackalloc byte[27 + 255];
-        if (!SkipPage(stream, header))
+        var first = ReadPageHeader(stream);
+        if (first < 0)
         {
             return 0;
         }
 
-        if (stream.ReadAtLeast(header[..27], 27, throwOnEndOfStream: false) < 27 || !IsCapture(header))
+        stream.Position += first;
+        var size = ReadPageHeader(stream);
+        if (size < 0)
         {
             return 0;
-        }
-
-        var segments = header[26];
-        if (stream.ReadAtLeast(header.Slice(27, segments), segments, throwOnEndOfStream: false) < segments)
-        {
-            return 0;
-        }
-
-        var size = 0;
-        for (var i = 0; i < segments; i++)
-        {
-            size += header[27 + i];
         }
 
         var packet = new byte[size];
@@ -107,17 +97,19 @@ internal static class OggVorbisLength
         return 0;
     }
 
-    private static bool SkipPage(Stream stream, Span<byte> header)
+    /// <summary>Reads a page header; the size of the page's data after it, or -1 when there is no page.</summary>
+    private static int ReadPageHeader(Stream stream)
     {
+        Span<byte> header = stackalloc byte[27 + 255];
         if (stream.ReadAtLeast(header[..27], 27, throwOnEndOfStream: false) < 27 || !IsCapture(header))
         {
-            return false;
+            return -1;
         }
 
         var segments = header[26];
         if (stream.ReadAtLeast(header.Slice(27, segments), segments, throwOnEndOfStream: false) < segments)
         {
-            return false;
+            return -1;
         }
 
         var size = 0;
@@ -126,8 +118,7 @@ internal static class OggVorbisLength
             size += header[27 + i];
         }
 
-        stream.Position += size;
-        return true;
+        return size;
     }
 
     private static int ReadSampleRate(Stream stream)
