@@ -4,7 +4,8 @@ Every note of every track is rendered by its instrument (the same note rendered 
 placed in the stereo field by its track's pan and spread (equal power), set at its track's gain and
 sent to a ping-pong echo. A loop's ringing tail (releases, echoes) is folded back onto the start of
 its loop, so the end of the file runs into its loop start without a seam. Last, the whole is scaled so
-its loudest sample sits at the piece's peak: the headroom the game's own mix counts on.
+its loudest sample sits at the piece's peak (or its average at the piece's loudness, within that peak):
+the headroom the game's own mix counts on, and pieces that match one another in level.
 """
 import math
 import random
@@ -111,6 +112,9 @@ def render(piece):
     channels = [left] if piece.mono else [left, right]
     top = max(1e-9, max(max(abs(s) for s in c) for c in channels))
     scale = db(piece.peak_db) / top
+    if piece.loudness_db is not None:
+        rms = math.sqrt(sum(s * s for c in channels for s in c) / max(1, sum(len(c) for c in channels)))
+        scale = min(scale, db(piece.loudness_db) / max(1e-9, rms))
     return [[s * scale for s in c] for c in channels], loop_start if piece.loops else 0
 
 

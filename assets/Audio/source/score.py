@@ -5,6 +5,7 @@ A score file holds one or more pieces. Blank lines and comments (from a '#' that
     piece BGM/Battle/battle27        the key of the file it makes (assets/<key>.ogg)
     tempo 124                        beats per minute (effects use 60: a beat is a second)
     peak -4                          the loudest sample of the finished file, in dBFS
+    loudness -21                     or its average level (RMS, dBFS), the peak then being the most it may reach
     echo 0.75 0.2                    the echo the tracks send to: delay in beats, feedback
     mono                             an effect: one channel (the game places it between the speakers)
 
@@ -70,6 +71,7 @@ class Piece:
     key: str
     tempo: float = 120.0
     peak_db: float = -3.0
+    loudness_db: float = None
     echo: tuple = (0.0, 0.0)
     mono: bool = False
     tracks: dict = field(default_factory=dict)
@@ -167,6 +169,8 @@ def read(path):
                 piece.tempo = float(rest[0])
             elif head == "peak":
                 piece.peak_db = float(rest[0])
+            elif head == "loudness":
+                piece.loudness_db = float(rest[0])
             elif head == "echo":
                 piece.echo = (float(rest[0]), float(rest[1]))
             elif head == "mono":

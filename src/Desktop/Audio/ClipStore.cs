@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Engine;
 
 namespace Desktop.Audio;
@@ -15,7 +14,7 @@ internal sealed class ClipStore
 
     private readonly int _rate;
     private readonly Dictionary<string, PcmClip> _decoded = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Task<PcmClip?>> _decoding = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<PcmClip?>> _decoding = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
 
     public ClipStore(int rate) => _rate = rate;
@@ -44,14 +43,25 @@ internal sealed class ClipStore
             return Decoded(clip, PcmClip.Decode(clip, _rate));
         }
 
-        var task = _decoding.GetOrAdd(clip.Path, _ => Task.Run(() => PcmClip.Decode(clip, _rate)));
+        if (!_decoding.TryGetValue(clip.Path, out var task))
+        {
+            task = DecodeInBackground(clip);
+            _decoding[clip.Path] = task;
+        }
+
         if (!task.IsCompleted)
         {
             return null;
         }
 
-        _decoding.TryRemove(clip.Path, out _);
+        _decoding.Remove(clip.Path);
         return Decoded(clip, task.IsCompletedSuccessfully ? task.Result : null);
+    }
+
+    private Task<PcmClip?> DecodeInBackground(AudioClip clip)
+    {
+        var rate = _rate;
+        return Task.Run(() => PcmClip.Decode(clip, rate));
     }
 
     public void Clear()

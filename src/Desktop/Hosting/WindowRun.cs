@@ -39,6 +39,7 @@ internal static class WindowRun
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (see the messages above). Run with --headless, or under xvfb-run.");
+            DesktopAudio.Stop();
             return ExitCodes.NoDisplay;
         }
 
@@ -57,7 +58,6 @@ internal static class WindowRun
         var backend = new DesktopRenderBackend(renderer);
         RenderWorld.Backend = backend;
         UiDrawing.UploadSprites();
-        DesktopAudio.AwaitOutput(TimeSpan.FromSeconds(1.5));
         try
         {
             if (!SceneStart.Open(options))
@@ -70,6 +70,9 @@ internal static class WindowRun
             reloader.KeepAcrossLoads();
             reloader.AddComponent<LevelFileReloader>();
             GameWindow.RestoreFullscreen();
+
+            // The game clock starts with the first frame: the sound output is running by then.
+            DesktopAudio.AwaitOutput(TimeSpan.FromSeconds(2.5));
             return options.BenchFrames is { } benchFrames
                 ? Bench(benchFrames, options, script, renderer, backend)
                 : Loop(options, script, renderer, backend);
