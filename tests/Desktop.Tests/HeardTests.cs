@@ -63,7 +63,7 @@ public sealed class HeardTests : IClassFixture<HeardRecordings>
     }
 
     [HeardFact]
-    public void Left_and_right_differ_and_a_blast_sounds_from_its_side_of_the_screen()
+    public void Left_and_right_differ_and_blasts_sound_from_their_side_of_the_screen()
     {
         foreach (var run in new[] { _heard.Level1, _heard.Level18 })
         {
@@ -71,11 +71,9 @@ public sealed class HeardTests : IClassFixture<HeardRecordings>
             Assert.True(side > 0.08f, $"{run.Name}: left and right are nearly the same (side / mid {side:0.000})");
         }
 
-        // Level 18's loudest blast goes off left of the middle of the screen.
-        var level18 = _heard.Level18;
-        var blast = level18.BlastWindow * Loudness.WindowSeconds;
-        var leftOverRight = level18.Sound.LeftOverRightDb(blast - 0.05f, blast + 0.3f);
-        Assert.True(leftOverRight > 1f, $"level 18's blast is not placed to the left: left over right {leftOverRight:0.00} dB");
+        // Level 18's blasts, 5 to 7 s into its replay, go off left of the middle of the screen.
+        var leftOverRight = _heard.Level18.Sound.LeftOverRightDb(5f, 7f);
+        Assert.True(leftOverRight > 1.5f, $"level 18's blasts are not placed to the left: left over right {leftOverRight:0.00} dB");
     }
 
     [XvfbFact]
