@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.Audio;
 using Raylib_cs;
@@ -8,8 +6,9 @@ using Raylib_cs;
 namespace Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio sources through the game's own mixer, which raylib's device pulls from on its
-/// audio thread as one stereo 44.1 kHz stream. The engine decides what plays and when it ends (so the game
+/// Plays the engine's audio sources through the game's own mixer, on one stereo 44.1 kHz stream that a
+/// thread of its own keeps filled a little ahead of the device (so the device's thread never waits on
+/// managed code, and a pause of the runtime shorter than the buffer is not heard). The engine decides what plays and when it ends (so the game
 /// runs the same with or without a sound device); once per drawn frame this follows it: starts a voice
 /// for each new play, steers its volume (with the listener's mute and master volume), place between the
 /// speakers and pitch, pauses and stops it. A sound that ends by itself is left to finish in the mixer,
@@ -18,8 +17,14 @@ namespace Desktop.Audio;
 /// </summary>
 internal static class DesktopAudio
 {
-    /// <summary>Frames per refill of the output: short, since the mixer runs on the audio thread.</summary>
-    private const int OutputBufferFrames = 1024;
+    /// <summary>
+    /// Frames per refill of the output (raylib keeps two): 46 ms, so a sound starts within about 70 ms and
+    /// the mixer thread may be held up for 46 ms without a drop-out.
+    /// </summary>
+    private const int OutputBufferFrames = 2048;
+
+    /// <summary>How often the mixer thread looks for a buffer to refill.</summary>
+    private const int RefillCheckMilliseconds = 4;
 
     /// <summary>What raylib's pan law leaves of a centred stream in each channel: 0.5 x (3 - 0.5²) x 0.5.</summary>
     private const float CentrePanLevel = 0.6875f;
@@ -30,6 +35,8 @@ internal static class DesktopAudio
     private static ClipStore? _clips;
     private static Mixer? _mixer;
     private static AudioStream _stream;
+    private static Thread? _mixerThread;
+    private static volatile bool _mixing;
     private static bool _ready;
     private static bool _started;
 
@@ -37,7 +44,7 @@ internal static class DesktopAudio
     internal static Mixer? Mixer => _mixer;
 
     /// <summary>Opens the audio device and starts the output flowing (needs no window).</summary>
-    public static unsafe void Start(string? assetsFolder)
+    public static void Start(string? assetsFolder)
     {
         if (_started)
         {
@@ -64,12 +71,14 @@ internal static class DesktopAudio
         _mixer = new Mixer(assets is null ? new MixSettings() : MixSettings.Load(assets, PendingWarnings));
         Raylib.SetAudioStreamBufferSizeDefault(OutputBufferFrames);
         _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
-        Raylib.SetAudioStreamCallback(_stream, &Fill);
 
         // Raylib mixes a centred stream at 0.6875 of its level in each channel (its pan law); the mixer's
         // limiter already sets the level, so that is given back.
         Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);
         Raylib.PlayAudioStream(_stream);
+        _mixing = true;
+        _mixerThread = new Thread(KeepFilled) { IsBackground = true, Name = "Mixer", Priority = ThreadPriority.AboveNormal };
+        _mixerThread.Start();
     }
 
     /// <summary>
@@ -91,7 +100,8 @@ internal static class DesktopAudio
         }
 
         var watch = Stopwatch.StartNew();
-        while (mixer.FramesRendered == 0 && watch.Elapsed < timeout)
+        // Both buffers are filled at the start; a third fill means the device has played one.
+        while (mixer.FramesRendered <= 2 * OutputBufferFrames && watch.Elapsed < timeout)
         {
             Thread.Sleep(2);
         }
@@ -180,6 +190,9 @@ internal static class DesktopAudio
     public static void Stop()
     {
         Followed.Clear();
+        _mixing = false;
+        _mixerThread?.Join();
+        _mixerThread = null;
         if (_ready)
         {
             Raylib.StopAudioStream(_stream);
@@ -201,17 +214,22 @@ internal static class DesktopAudio
         followed.Clip is { } clip && !source.IsDestroyed && !source.Loop && source.PlayCount == followed.PlayCount
         && followed.LastTime >= clip.Length - 0.25f;
 
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static unsafe void Fill(void* buffer, uint frames)
+    /// <summary>The mixer thread: refills each of the stream's buffers as the device finishes playing it.</summary>
+    private static unsafe void KeepFilled()
     {
-        var output = new Span<float>(buffer, (int)frames * 2);
-        if (_mixer is { } mixer)
+        var block = new float[OutputBufferFrames * 2];
+        while (_mixing)
         {
-            mixer.Render(output);
-        }
-        else
-        {
-            output.Clear();
+            while (_mixing && _mixer is { } mixer && Raylib.IsAudioStreamProcessed(_stream))
+            {
+                mixer.Render(block);
+                fixed (float* samples = block)
+                {
+                    Raylib.UpdateAudioStream(_stream, samples, OutputBufferFrames);
+                }
+            }
+
+            Thread.Sleep(RefillCheckMilliseconds);
         }
     }
 }

@@ -50,15 +50,17 @@ public sealed class LevelMusicTests
     }
 
     [Fact]
-    public void Coins_landing_in_a_run_climb_a_scale_and_a_pause_starts_again_at_the_bottom()
+    public void Coins_landing_in_a_run_climb_an_octave_then_land_silently_and_a_pause_starts_again_at_the_bottom()
     {
-        var run = Enumerable.Range(0, 14).Select(i => CoinChime.PitchFor(100f + (0.04f * i))).ToArray();
+        var run = Enumerable.Range(0, 12).Select(i => CoinChime.PitchFor(100f + (0.04f * i))).ToArray();
         var again = CoinChime.PitchFor(101f);
 
-        Assert.Equal(1f, run[0]);
-        Assert.All(run.Zip(run.Skip(1)).Take(11), p => Assert.True(p.Second > p.First, $"{p.First} then {p.Second}"));
-        Assert.InRange(run[^1], 2.9f, 3f);
-        Assert.Equal(run[^2], run[^1]);
+        var sounded = run.TakeWhile(p => p is not null).Select(p => p!.Value).ToArray();
+        Assert.Equal(8, sounded.Length);
+        Assert.Equal(1f, sounded[0]);
+        Assert.Equal(2f, sounded[^1], 3);
+        Assert.All(sounded.Zip(sounded.Skip(1)), p => Assert.True(p.Second > p.First, $"{p.First} then {p.Second}"));
+        Assert.All(run.Skip(8), p => Assert.Null(p));
         Assert.Equal(1f, again);
     }
 }

@@ -29,7 +29,7 @@ public sealed class CoinTween : Component
 
     public Action? onComplete;
 
-    /// <summary>Heard as the coin reaches the counter, a step higher than the coin just before (see <see cref="CoinChime"/>).</summary>
+    /// <summary>Heard as the coin reaches the counter, a step higher than the coin just before, until the run's top note (see <see cref="CoinChime"/>).</summary>
     public SEAssistant? arriveSound;
 
     /// <summary>Speed factor; -1 means 1 + 0.1 x <see cref="index"/>.</summary>
@@ -79,9 +79,9 @@ public sealed class CoinTween : Component
         }
 
         onComplete?.Invoke();
-        if (arriveSound is not null)
+        if (arriveSound is not null && CoinChime.PitchFor(Time.GameTime) is { } pitch)
         {
-            arriveSound.Pitch = CoinChime.PitchFor(Time.GameTime);
+            arriveSound.Pitch = pitch;
             arriveSound.Play();
         }
 
