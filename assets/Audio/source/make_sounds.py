@@ -47,7 +47,7 @@ def write(piece, channels, loop_start):
             w.setsampwidth(2)
             w.setframerate(RATE)
             w.writeframes(bytes(frames))
-        command = ["sox", pcm]
+        command = ["sox", "-R", pcm]
         if loop_start > 0:
             command += ["--comment", f"LOOPSTART={loop_start}"]
         command += ["-C", str(MUSIC_QUALITY if count == 2 else EFFECT_QUALITY), path]
