@@ -8,12 +8,12 @@ namespace Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources through the game's own mixer, on one stereo 44.1 kHz stream that a
 /// thread of its own keeps filled a little ahead of the device (so the device's thread never waits on
-/// managed code, and a pause of the runtime shorter than the buffer is not heard). The engine decides what plays and when it ends (so the game
-/// runs the same with or without a sound device); once per drawn frame this follows it: starts a voice
-/// for each new play, steers its volume (with the listener's mute and master volume), place between the
-/// speakers and pitch, pauses and stops it. A sound that ends by itself is left to finish in the mixer,
-/// so what started before the output got going is still heard whole. Without an audio device the game
-/// runs silently after one warning line.
+/// managed code, and a pause of the runtime shorter than the buffer is not heard). The engine decides
+/// what plays and when it ends (so the game runs the same with or without a sound device); once per
+/// drawn frame this follows it: starts a voice for each new play, steers its volume (with the listener's
+/// mute and master volume), place between the speakers and pitch, pauses and stops it. A sound that ends
+/// by itself is left to finish in the mixer, so what started before the output got going is still heard
+/// whole. Without an audio device the game runs silently after one warning line.
 /// </summary>
 internal static class DesktopAudio
 {
@@ -31,6 +31,7 @@ internal static class DesktopAudio
 
     private static readonly Dictionary<AudioSource, Followed> Followed = new(ReferenceEqualityComparer.Instance);
     private static readonly List<AudioSource> Finished = new();
+    private static readonly Stack<Followed> Spare = new();
     private static readonly List<string> PendingWarnings = new();
     private static ClipStore? _clips;
     private static Mixer? _mixer;
@@ -39,9 +40,6 @@ internal static class DesktopAudio
     private static volatile bool _mixing;
     private static bool _ready;
     private static bool _started;
-
-    /// <summary>The running mixer, or null without a device.</summary>
-    internal static Mixer? Mixer => _mixer;
 
     /// <summary>Opens the audio device and starts the output flowing (needs no window).</summary>
     public static void Start(string? assetsFolder)
@@ -100,6 +98,7 @@ internal static class DesktopAudio
         }
 
         var watch = Stopwatch.StartNew();
+
         // Both buffers are filled at the start; a third fill means the device has played one.
         while (mixer.FramesRendered <= 2 * OutputBufferFrames && watch.Elapsed < timeout)
         {
@@ -126,7 +125,9 @@ internal static class DesktopAudio
 
             if (!Followed.TryGetValue(source, out var followed))
             {
-                followed = new Followed();
+                // Kept for reuse: a blast or a landing then costs no allocation once the game is warm.
+                followed = Spare.Count > 0 ? Spare.Pop() : new Followed();
+                followed.Reset();
                 Followed[source] = followed;
             }
 
@@ -180,7 +181,10 @@ internal static class DesktopAudio
 
         for (var i = 0; i < Finished.Count; i++)
         {
-            Followed.Remove(Finished[i]);
+            if (Followed.Remove(Finished[i], out var done))
+            {
+                Spare.Push(done);
+            }
         }
 
         Finished.Clear();
@@ -190,6 +194,7 @@ internal static class DesktopAudio
     public static void Stop()
     {
         Followed.Clear();
+        Spare.Clear();
         _mixing = false;
         _mixerThread?.Join();
         _mixerThread = null;

@@ -14,4 +14,13 @@ internal sealed class Followed
 
     /// <summary>The source's position when last seen playing.</summary>
     public float LastTime { get; set; }
+
+    /// <summary>Ready to follow another source.</summary>
+    public void Reset()
+    {
+        Clip = null;
+        PlayCount = -1;
+        Handle = VoiceHandle.None;
+        LastTime = 0f;
+    }
 }

@@ -71,8 +71,9 @@ internal static class WindowRun
             reloader.AddComponent<LevelFileReloader>();
             GameWindow.RestoreFullscreen();
 
-            // The game clock starts with the first frame: the sound output is running by then.
-            DesktopAudio.AwaitOutput(TimeSpan.FromSeconds(2.5));
+            // The game clock starts with the first frame: the sound output is running by then (a bench
+            // measures drawing and does not wait for it).
+            DesktopAudio.AwaitOutput(options.BenchFrames is null ? TimeSpan.FromSeconds(2.5) : TimeSpan.Zero);
             return options.BenchFrames is { } benchFrames
                 ? Bench(benchFrames, options, script, renderer, backend)
                 : Loop(options, script, renderer, backend);
