@@ -39,6 +39,20 @@ public sealed class HeardTests : IClassFixture<HeardRecordings>
     }
 
     [HeardFact]
+    public void The_music_is_heard_rising_in_from_its_first_moment()
+    {
+        // The game clock waits for the sound output, so the menus' piece is heard fading in over its first
+        // second rather than entering at full level part-way through.
+        var heard = _heard.Level1.Sound.Windows();
+        var onset = Array.FindIndex(heard, rms => rms > 0.001f);
+        Assert.True(onset >= 0, "nothing was heard");
+        var perSecond = (int)(1f / Loudness.WindowSeconds);
+        var start = Loudness.Median(heard.AsSpan(onset, perSecond / 4));
+        var risen = Loudness.Median(heard.AsSpan(onset + perSecond, perSecond));
+        Assert.True(start < 0.5f * risen, $"the music starts at RMS {start:0.0000}, already near its level a second later ({risen:0.0000})");
+    }
+
+    [HeardFact]
     public void The_fuse_hisses_without_a_break_through_the_countdown()
     {
         // The fuse burns for the last 3 s before the blast; its hiss rules everything above 3 kHz there. A
