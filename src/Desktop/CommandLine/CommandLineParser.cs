@@ -30,6 +30,8 @@ internal static class CommandLineParser
           --scene NAME            open another scene
           --window WxH            open the window at W x H pixels (e.g. 540x1170 for a tall phone)
           --bench-frames N        draw N frames as fast as possible and print frame times
+          --digest                with --headless: also print a digest of every scene object's place
+                                  at the end (two builds that play a script alike print the same)
           --dev                   developer keys: N next level, L previous level, R replay the level,
                                   C add 1,000 coins
           --help                  show this text
@@ -70,6 +72,12 @@ internal static class CommandLineParser
             if (name == "--dev")
             {
                 options = options with { Developer = true };
+                continue;
+            }
+
+            if (name == "--digest")
+            {
+                options = options with { Digest = true };
                 continue;
             }
 
@@ -162,6 +170,11 @@ internal static class CommandLineParser
         if (o.BenchFrames is not null && (o.Headless || o.Frames is not null || o.Seconds is not null))
         {
             return "--bench-frames measures drawn frames: it cannot be combined with --headless, --frames or --seconds.";
+        }
+
+        if (o.Digest && !o.Headless)
+        {
+            return "--digest describes the end of a headless run: add --headless.";
         }
 
         if (o.Headless && o.Frames is null && o.Seconds is null)

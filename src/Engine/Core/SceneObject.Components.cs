@@ -5,14 +5,16 @@ public sealed partial class SceneObject
     /// <summary>Attaches a new component; its creation and enabling hooks run at once if the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Attaches a new component of a type the engine's type registry knows (every class of a project built against the engine).</summary>
     public Component AddComponent(Type type)
     {
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || ComponentTypes.Describe(type) is not { } registered)
         {
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
         }
 
-        return AddComponent((Component)Activator.CreateInstance(type)!);
+        return AddComponent((Component)Activator.CreateInstance(registered.Type)!);
     }
 
     internal Component AddComponent(Component component)

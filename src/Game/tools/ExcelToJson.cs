@@ -70,7 +70,7 @@ public static partial class ExcelToJson
                 }
 
                 object document = records.Count == 1 ? records[0] : records;
-                var json = JsonSerializer.Serialize(document, JsonTextOptions.Members);
+                var json = WorkbookJson.Write(document);
                 if (isCreatJson)
                 {
                     pending[Path.GetFullPath(Path.Combine(jsonPath, outputName + ".json"))] = ParseToJson(json);
