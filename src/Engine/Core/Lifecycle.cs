@@ -86,6 +86,11 @@ internal static class Lifecycle
             PendingStart.Add(component);
         }
 
+        if (component is IVisibilityListener)
+        {
+            RenderWorld.CountVisibilityListener(+1);
+        }
+
         Call(component, static c => c.OnEnable());
     }
 
@@ -97,6 +102,11 @@ internal static class Lifecycle
         }
 
         component.Live = false;
+        if (component is IVisibilityListener)
+        {
+            RenderWorld.CountVisibilityListener(-1);
+        }
+
         Frame.Remove(component);
         AfterFrame.Remove(component);
         FixedStep.Remove(component);
