@@ -9,9 +9,14 @@ public sealed partial class SceneObject
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || ComponentTypes.Describe(type) is not { } registered)
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
+        }
+
+        if (ComponentTypes.Describe(type) is not { } registered)
+        {
+            throw new ArgumentException($"{type.FullName} is not in the engine's type registry (a private nested class, or an assembly built without the engine's generator).", nameof(type));
         }
 
         return AddComponent((Component)Activator.CreateInstance(registered.Type)!);
