@@ -30,8 +30,9 @@ internal static class CommandLineParser
           --scene NAME            open another scene
           --window WxH            open the window at W x H pixels (e.g. 540x1170 for a tall phone)
           --bench-frames N        draw N frames as fast as possible and print frame times
-          --digest                with --headless: also print a digest of every scene object's place
-                                  at the end (two builds that play a script alike print the same)
+          --digest                with --headless: also print a digest of every scene object in play
+                                  and its place at the end (two builds that play a script alike print
+                                  the same)
           --dev                   developer keys: N next level, L previous level, R replay the level,
                                   C add 1,000 coins
           --help                  show this text

@@ -5,9 +5,10 @@ using Engine;
 namespace Desktop.Hosting;
 
 /// <summary>
-/// "--digest": one number for the whole state of the scenes at the end of a run: every scene object's
-/// name, whether it is active, and its world position and rotation to the last bit, in scene order. Two
+/// "--digest": one number for the state of the scenes at the end of a run: every scene object in play
+/// (active in the hierarchy) by name, world position and rotation to the last bit, in scene order. Two
 /// builds (or two machines) that play a script the same way print the same digest; any drift shows.
+/// Objects switched off are left out: idle copies in a pool are bookkeeping, not play.
 /// </summary>
 internal static class StateDigest
 {
@@ -31,14 +32,18 @@ internal static class StateDigest
 
     private static ulong Add(ulong hash, Transform transform, ref int objects)
     {
-        objects++;
         var sceneObject = transform.SceneObject;
+        if (!sceneObject.ActiveInHierarchy)
+        {
+            return hash;
+        }
+
+        objects++;
         foreach (var c in sceneObject.Name)
         {
             hash = Mix(hash, c);
         }
 
-        hash = Mix(hash, sceneObject.ActiveSelf ? 1u : 0u);
         hash = Mix(hash, transform.Position);
         var rotation = transform.Rotation;
         hash = Mix(hash, new Vector3(rotation.X, rotation.Y, rotation.Z));
