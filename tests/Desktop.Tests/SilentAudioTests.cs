@@ -2,33 +2,19 @@ using Xunit;
 
 namespace Desktop.Tests;
 
-/// <summary>The program in a window with no sound server or card to play to.</summary>
-public sealed class SilentAudioTests : IDisposable
+/// <summary>The program in a window with no sound server or card to play to (beside the other tests: nothing here is timed).</summary>
+public sealed class SilentAudioTests
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "blastdrop-silent-" + Guid.NewGuid().ToString("N"));
-
-    public SilentAudioTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     [XvfbFact]
     public void Without_a_sound_device_the_game_runs_silently_after_one_warning()
     {
-        var log = Path.Combine(_folder, "silent.log");
-        var empty = Path.Combine(_folder, "no-server");
+        using var folder = new HeardFolder();
+        var log = Path.Combine(folder.Path, "silent.log");
+        var empty = Path.Combine(folder.Path, "no-server");
         Directory.CreateDirectory(empty);
 
         var (code, output, errors) = ProgramRun.Run(
-            new[] { "--level", "1", "--script", HeardTests.Replay, "--seconds", "7", "--log", log, "--data-dir", Path.Combine(_folder, "data") },
+            new[] { "--level", "1", "--script", HeardRecordings.ReplayOf(1), "--seconds", "7", "--log", log, "--data-dir", Path.Combine(folder.Path, "data") },
             underXvfb: true,
             start =>
             {

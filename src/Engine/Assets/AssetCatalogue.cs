@@ -33,6 +33,13 @@ public static class AssetCatalogue
     /// <summary>Every key of the folder, in ordinal order.</summary>
     public static IEnumerable<string> Keys => S.Files.Keys.Concat(S.Registered.Keys).Distinct().OrderBy(k => k, StringComparer.Ordinal);
 
+    /// <summary>Goes up each time the set of keys may have changed (a folder opened, an asset registered), for callers that count keys.</summary>
+    public static int KeysVersion
+    {
+        get => S.KeysVersion;
+        private set => S.KeysVersion = value;
+    }
+
     /// <summary>How many loads were refused (a damaged file, each logged with its file and place) since the folder was opened.</summary>
     public static int RefusedCount
     {
@@ -44,6 +51,7 @@ public static class AssetCatalogue
     public static void Open(string assetsFolder)
     {
         RefusedCount = 0;
+        KeysVersion++;
         Root = Path.GetFullPath(assetsFolder);
         S.Files.Clear();
         S.Cache.Clear();
@@ -92,6 +100,7 @@ public static class AssetCatalogue
     public static void Register(string key, object asset)
     {
         S.Registered[key] = asset;
+        KeysVersion++;
 
         // Assets derived from an earlier registration under this key would be stale.
         Unload(key);
@@ -267,5 +276,7 @@ public static class AssetCatalogue
         public string Root = string.Empty;
 
         public int RefusedCount;
+
+        public int KeysVersion;
     }
 }

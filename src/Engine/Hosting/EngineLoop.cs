@@ -12,7 +12,8 @@ namespace Engine;
 /// <item>the components' per-frame hooks;</item>
 /// <item>tweens advance, then particles;</item>
 /// <item>the components' after-frame hooks;</item>
-/// <item>bodies held in world space are put back, renderers are checked against the main camera's view;</item>
+/// <item>bodies held in world space are put back, renderers are checked against the main camera's view (when
+/// something draws or hears it);</item>
 /// <item>destruction requested this frame happens, then a pending scene load.</item>
 /// </list>
 /// The fixed-step backlog beyond the cap is dropped rather than run later, so a stall never makes
@@ -70,7 +71,7 @@ public static class EngineLoop
         Run(RenderWorld.UpdateParticles, frameDelta);
         Lifecycle.RunAfterFrameHooks();
         Run(static _ => Physics.EndFrame(), frameDelta);
-        Run(RenderWorld.UpdateVisibility, frameDelta);
+        Run(RenderWorld.UpdateVisibilityWhenHeard, frameDelta);
         Lifecycle.FlushDestroys();
         SceneManager.RunPendingLoad();
     }

@@ -4,7 +4,8 @@ namespace Engine;
 /// The scene as the renderer sees it: enabled cameras, lights, renderers and particle emitters,
 /// and the host's <see cref="Backend"/>. Each frame it advances the particles (after the tweens)
 /// and, at the end of the frame, checks every renderer against the main camera's view to raise
-/// became-visible / became-invisible. Neither pass allocates once the lists have grown.
+/// became-visible / became-invisible. Headless, with no component listening for those, nothing is drawn
+/// and nobody hears: the check is skipped. Neither pass allocates once the lists have grown.
 /// </summary>
 public static class RenderWorld
 {
@@ -27,7 +28,19 @@ public static class RenderWorld
 
     internal static void AddRenderer(Renderer renderer) => S.RendererList.Add(renderer);
 
+    /// <summary>A component that hears became-visible / became-invisible went live (+1) or dormant (-1).</summary>
+    internal static void CountVisibilityListener(int change) => S.VisibilityListeners = Math.Max(0, S.VisibilityListeners + change);
+
     internal static void RemoveRenderer(Renderer renderer) => S.RendererList.Remove(renderer);
+
+    /// <summary>The frame loop's visibility pass: only when something draws or hears the changes.</summary>
+    internal static void UpdateVisibilityWhenHeard(float dt)
+    {
+        if (Backend is not null || S.VisibilityListeners > 0)
+        {
+            UpdateVisibility(dt);
+        }
+    }
 
     internal static void WarnNoBackend(string what)
     {
@@ -98,6 +111,7 @@ public static class RenderWorld
         RenderSettings.Reset();
         MeshFilter.ClearGenerated();
         S.WarnedNoBackend = false;
+        S.VisibilityListeners = 0;
     }
 
     private static State S => EngineContext.Current.Render;
@@ -118,6 +132,8 @@ public static class RenderWorld
         public ParticleEmitter[] EmitterBuffer = new ParticleEmitter[16];
 
         public bool WarnedNoBackend;
+
+        public int VisibilityListeners;
 
         public IRenderBackend? Backend;
     }

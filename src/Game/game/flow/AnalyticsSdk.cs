@@ -5,8 +5,8 @@ namespace KestrelFramework;
 
 /// <summary>
 /// The analytics SDK the game reports to. It is a local one: it writes what it is told as lines of
-/// "analytics.log" in the user's data folder and sends nothing anywhere. A file that cannot be
-/// written costs a warning, never the game.
+/// "analytics.log" in the user's data folder and sends nothing anywhere (never through a link at that
+/// name). A file that cannot be written costs one warning, never the game.
 /// </summary>
 public static class AnalyticsSdk
 {
@@ -20,7 +20,11 @@ public static class AnalyticsSdk
         private set => S.IsInitialized = value;
     }
 
-    static AnalyticsSdk() => EngineRuntime.OnReset(() => IsInitialized = false);
+    static AnalyticsSdk() => EngineRuntime.OnReset(() =>
+    {
+        IsInitialized = false;
+        S.Failed = false;
+    });
 
     public static void Initialize()
     {
@@ -33,14 +37,20 @@ public static class AnalyticsSdk
 
     private static void Write(string line)
     {
+        if (S.Failed)
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(AppInfo.PersistentDataPath);
             var stamp = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
-            File.AppendAllText(FilePath, stamp + " " + line + "\n");
+            DurableFile.Append(FilePath, System.Text.Encoding.UTF8.GetBytes(stamp + " " + line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            S.Failed = true;
             Log.Warning($"Analytics could not write '{FilePath}': {e.Message}");
         }
     }
@@ -51,5 +61,7 @@ public static class AnalyticsSdk
     internal sealed class PerEngine
     {
         public bool IsInitialized;
+
+        public bool Failed;
     }
 }

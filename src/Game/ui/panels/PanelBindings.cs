@@ -1,21 +1,17 @@
 using System.Reflection;
 using Engine;
 
-/// <summary>
-/// Finds and caches a panel's child elements by path, the way the generated property classes bind them, and
-/// checks a new panel's bindings all at once, so a renamed or missing child is an error naming the panel and
-/// the path when the panel is made, not a button that silently does nothing.
-/// </summary>
+/// <summary>Finds and caches a panel's child elements by path, the way the generated property classes bind them.</summary>
 internal static class PanelBindings
 {
-    /// <summary>While a panel's bindings are checked: the paths whose child was not there.</summary>
+    /// <summary>While <see cref="Check"/> runs: every path asked for, with the type wanted and whether it was found.</summary>
     [ThreadStatic]
-    private static List<string>? _missing;
+    private static List<(string Path, Type Type, bool Found)>? _asked;
 
     /// <summary>
     /// The cached component if it still exists; otherwise the <typeparamref name="T"/> of the child at
     /// <paramref name="path"/> below <paramref name="root"/> (inactive children included), cached. A child
-    /// that is not there gives null (and was reported when the panel was made).
+    /// that is not there gives null (a panel's template is checked for every binding when it is made).
     /// </summary>
     public static T? Bind<T>(ref T? cache, Component root, string path)
         where T : Component
@@ -26,50 +22,82 @@ internal static class PanelBindings
         }
 
         cache = root.Transform.Find(path)?.SceneObject.GetComponent<T>();
-        if (cache is null)
-        {
-            _missing?.Add($"'{path}' (a {typeof(T).Name})");
-        }
-
+        _asked?.Add((path, typeof(T), cache is not null));
         return cache;
     }
 
     /// <summary>
-    /// Resolves every binding of <paramref name="panel"/> (its element properties, named "Element_Kind") and
-    /// returns those whose child is missing, each as its path and the component it needs.
+    /// Resolves every binding of <paramref name="panel"/> (each public property of its binding classes that
+    /// gives a component), so a template without a child the panel needs, or with two children of one name
+    /// where it binds one, is refused when the panel is made instead of switching a button off in silence.
     /// </summary>
-    public static IReadOnlyList<string> Missing(KBasePanel panel)
+    /// <exception cref="AssetLoadException">A binding does not resolve, or not to one child: names the file and the path.</exception>
+    public static void Check(Component panel, string sourcePath)
     {
-        var missing = new List<string>();
-        var outer = _missing;
-        _missing = missing;
+        _asked = new List<(string, Type, bool)>();
         try
         {
-            for (var type = panel.GetType(); type is not null && type != typeof(KBasePanel); type = type.BaseType)
+            for (var type = panel.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
             {
-                foreach (var property in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
                 {
-                    if (property.Name.Contains('_', StringComparison.Ordinal) && typeof(Component).IsAssignableFrom(property.PropertyType) && property.GetIndexParameters().Length == 0)
+                    if (typeof(Component).IsAssignableFrom(property.PropertyType) && property.GetIndexParameters().Length == 0 && property.Name.Contains('_', StringComparison.Ordinal))
                     {
                         property.GetValue(panel);
                     }
                 }
             }
+
+            foreach (var (path, wanted, found) in _asked)
+            {
+                if (!found)
+                {
+                    throw new AssetLoadException($"{sourcePath}: {path}: the {panel.GetType().Name} needs a {wanted.Name} here, and the file has none");
+                }
+
+                if (SameNamedStep(panel.Transform, path) is { } step)
+                {
+                    throw new AssetLoadException($"{sourcePath}: {path}: two children are named '{StrictJson.Excerpt(step)}'; the {panel.GetType().Name} finds its {wanted.Name} by name, so each name must be one child's");
+                }
+            }
         }
         finally
         {
-            _missing = outer;
+            _asked = null;
         }
-
-        return missing;
     }
 
-    /// <summary>Logs an error for every binding of the new <paramref name="panel"/> whose child is missing.</summary>
-    public static void Check(KBasePanel panel)
+    /// <summary>The first step of <paramref name="path"/> that more than one child answers to, or null.</summary>
+    private static string? SameNamedStep(Transform root, string path)
     {
-        foreach (var binding in Missing(panel))
+        var current = root;
+        foreach (var step in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
-            Log.Error($"Panel '{panel.SceneObject.Name}' has no element at {binding}: what uses it will do nothing.");
+            Transform? next = null;
+            for (var i = 0; i < current.ChildCount; i++)
+            {
+                var child = current.GetChild(i);
+                if (child.SceneObject.Name != step)
+                {
+                    continue;
+                }
+
+                if (next is not null)
+                {
+                    return step;
+                }
+
+                next = child;
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
         }
+
+        return null;
     }
 }
