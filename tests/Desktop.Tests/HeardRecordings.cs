@@ -10,37 +10,40 @@ namespace Desktop.Tests;
 public sealed class HeardRecordings : IDisposable
 {
     private readonly HeardFolder _folder = new();
-    private readonly Lazy<NullSink> _sink = new(NullSink.Start);
-    private readonly Lazy<HeardRun> _level1;
-    private readonly Lazy<HeardRun> _level1Muted;
-    private readonly Lazy<HeardRun> _level18;
+    private readonly List<NullSink> _sinks = new();
+    private readonly Lazy<HeardRun[]> _runs;
 
-    public HeardRecordings()
-    {
-        _level1 = new Lazy<HeardRun>(() => Play(1, "level1", soundOn: true, seconds: 7.5f));
-        _level1Muted = new Lazy<HeardRun>(() => Play(1, "level1-muted", soundOn: false, seconds: 7.5f));
-        _level18 = new Lazy<HeardRun>(() => Play(18, "level18", soundOn: true, seconds: 8f));
-    }
+    public HeardRecordings() => _runs = new Lazy<HeardRun[]>(PlayAll);
 
-    internal HeardRun Level1 => _level1.Value;
+    internal HeardRun Level1 => _runs.Value[0];
 
-    internal HeardRun Level1Muted => _level1Muted.Value;
+    internal HeardRun Level1Muted => _runs.Value[1];
 
-    internal HeardRun Level18 => _level18.Value;
+    internal HeardRun Level18 => _runs.Value[2];
 
     public static string ReplayOf(int level) => Path.Combine(ProgramRun.AssetsFolder, "Replays", $"Level{level}.txt");
 
     public void Dispose()
     {
-        if (_sink.IsValueCreated)
+        foreach (var sink in _sinks)
         {
-            _sink.Value.Dispose();
+            sink.Dispose();
         }
 
         _folder.Dispose();
     }
 
-    private HeardRun Play(int level, string name, bool soundOn, float seconds)
+    /// <summary>The three runs at once, each into a sound server of its own, so the recordings take the time of one.</summary>
+    private HeardRun[] PlayAll()
+    {
+        var plays = new (int Level, string Name, bool SoundOn, float Seconds)[] { (1, "level1", true, 7.5f), (1, "level1-muted", false, 7.5f), (18, "level18", true, 8f) };
+        var sinks = plays.Select(_ => NullSink.Start()).ToArray();
+        _sinks.AddRange(sinks);
+        var runs = plays.Select((play, i) => Task.Run(() => Play(sinks[i], play.Level, play.Name, play.SoundOn, play.Seconds))).ToArray();
+        return Task.WhenAll(runs).GetAwaiter().GetResult();
+    }
+
+    private HeardRun Play(NullSink sink, int level, string name, bool soundOn, float seconds)
     {
         var data = Path.Combine(_folder.Path, "data-" + name);
         Directory.CreateDirectory(data);
@@ -49,7 +52,6 @@ public sealed class HeardRecordings : IDisposable
             File.WriteAllText(Path.Combine(data, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["soundIsOn"] = 0 }));
         }
 
-        var sink = _sink.Value;
         var wav = Path.Combine(_folder.Path, name + ".wav");
         var log = Path.Combine(_folder.Path, name + ".log");
         sink.Record(wav);
