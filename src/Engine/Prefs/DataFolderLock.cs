@@ -12,6 +12,9 @@ internal sealed class DataFolderLock : IDisposable
 
     private readonly IDisposable? _held;
 
+    private const int BriefWaits = 20;
+    private const int BriefWaitMs = 10;
+
     private DataFolderLock(IDisposable? held) => _held = held;
 
     /// <summary>Whether the folder is held, so preferences may be written to it.</summary>
@@ -42,7 +45,17 @@ internal sealed class DataFolderLock : IDisposable
         }
 
         var held = new Descriptor(descriptor);
-        if (!PosixFiles.TryLock(descriptor, out error))
+
+        // A child process being started by this one (a test's, a tool's) shares the lock of a folder closed a
+        // moment ago until it has replaced itself with its program: a lock held that briefly is waited for.
+        var locked = PosixFiles.TryLock(descriptor, out error);
+        for (var wait = 0; !locked && error == PosixFiles.WouldBlock && wait < BriefWaits; wait++)
+        {
+            Thread.Sleep(BriefWaitMs);
+            locked = PosixFiles.TryLock(descriptor, out error);
+        }
+
+        if (!locked)
         {
             held.Dispose();
             if (error == PosixFiles.WouldBlock)

@@ -111,10 +111,6 @@ public static class PreferenceStore
         {
             OpenStores.Remove(S);
         }
-        lock (OpenStores)
-        {
-            OpenStores.Remove(S);
-        }
     }
 
     public static bool HasKey(string key)

@@ -18,6 +18,8 @@ public sealed class LevelMusicTests
     [InlineData(0, BGMPath.BATTLE27)]
     public void Each_group_of_six_levels_has_its_piece_cycling_with_the_levels(int level, string piece)
     {
+        // The cycle's length is the number of level files, found in this engine's assets.
+        using var tester = new Testing.SceneTester(false, GameSetup.ComponentAssembly);
         Assert.Equal(piece, new LevelMusic().PieceFor(level));
     }
 
