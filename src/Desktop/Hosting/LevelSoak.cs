@@ -56,7 +56,10 @@ internal sealed class LevelSoak
     public int Lost { get; private set; }
 
     /// <summary>Levels whose replay or wasted bombs did not end as planned (the run then restarts that level).</summary>
-    public int Unexpected { get; private set; }
+    public int Unexpected => Misses.Count;
+
+    /// <summary>Each level that did not end as planned, in the order played.</summary>
+    public List<SoakMiss> Misses { get; } = new();
 
     /// <summary>Opens the game scene on the host (call once, before <see cref="Play"/>).</summary>
     public static bool Open() => GameSetup.Start();
@@ -68,6 +71,7 @@ internal sealed class LevelSoak
         {
             var played = ++Played;
             var lose = played % LossEvery == 0;
+            var number = LevelManager.KInstance!.levelNumber;
             if (lose ? PlayLoss() : PlayWin())
             {
                 if (lose)
@@ -81,10 +85,9 @@ internal sealed class LevelSoak
             }
             else
             {
-                Unexpected++;
-                Log.Warning($"Soak: level {LevelManager.KInstance!.levelNumber} did not end as planned (meant to be {(lose ? "lost" : "won")}); it is skipped.");
-                LevelManager.KInstance!.ShowLevel(-1);
-                _host.RunFrames(2);
+                Misses.Add(new SoakMiss(played, number, LevelManager.KInstance!.GetLevelObjPath(number), !lose));
+                Log.Warning($"Soak: level {number} did not end as planned (meant to be {(lose ? "lost" : "won")}); it is skipped.");
+                Recover();
             }
 
             if (every > 0 && i % every == 0)
@@ -100,6 +103,30 @@ internal sealed class LevelSoak
         var census = EngineCensus.Take();
         using var process = Process.GetCurrentProcess();
         return new SoakSample(levelsPlayed, census, GC.GetTotalMemory(forceFullCollection: false), process.WorkingSet64);
+    }
+
+    /// <summary>
+    /// After a level that went otherwise: the panel it left up is closed (which shows the next level after a
+    /// win, the same one after a loss), or the level is shown again, so the next level starts clean.
+    /// </summary>
+    private void Recover()
+    {
+        var ui = UIManager.KInstance!;
+        if (ui.GetPanel<VictoryPanel>(out var victory) && victory!.isShowing)
+        {
+            ui.HidePanel<VictoryPanel>(false);
+        }
+        else if (ui.GetPanel<FailPanel>(out var fail) && fail!.isShowing)
+        {
+            ui.HidePanel<FailPanel>(false);
+        }
+        else
+        {
+            LevelManager.KInstance!.ShowLevel(-1);
+        }
+
+        _host.RunUntil(() => GameManager.KInstance!.gameState == GameState.Ready && LevelManager.KInstance!.currentLevel is { IsDestroyed: false }, 3f);
+        _host.RunFrames(2);
     }
 
     private bool PlayWin()
@@ -190,6 +217,9 @@ internal sealed class LevelSoak
         }
     }
 }
+
+/// <summary>A level that did not end as planned: the how-manieth played, its number, the layout it showed, and whether it was meant to be won.</summary>
+internal readonly record struct SoakMiss(int Played, int Level, string Layout, bool MeantToWin);
 
 /// <summary>One line of a soak's report.</summary>
 internal readonly record struct SoakSample(int LevelsPlayed, EngineCensus Census, long ManagedBytes, long ResidentBytes);
