@@ -17,7 +17,7 @@ internal sealed class LevelSoak
     public const int LossEvery = 5;
 
     /// <summary>Where the wasted bombs are let go: the far left of the view, where no enemy stands.</summary>
-    private const float WasteX = 20f;
+    public const int WasteX = 20;
 
     /// <summary>Where the replays start a drag: the held bomb above the middle of the view.</summary>
     private const float DragStartX = 270f;

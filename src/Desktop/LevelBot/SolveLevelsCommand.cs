@@ -18,6 +18,13 @@ internal static class SolveLevelsCommand
     /// <summary>How many single random drops a level's difficulty is judged by.</summary>
     public const int RandomDropCount = 24;
 
+    /// <summary>A kept replay must win with its drops all moved by these pixels and seconds (each of the 12 pairs)...</summary>
+    public static readonly int[] SteadyColumns = { -20, -10, 10, 20 };
+    public static readonly double[] SteadySeconds = { -0.1, 0, 0.1 };
+
+    /// <summary>... at least this many times: a player's aim is never better than that.</summary>
+    public const int SteadyWinsNeeded = 9;
+
     public const string Usage = """
         Usage: Desktop solve-levels [--level N] [--out DIR] [--jobs J]
 
@@ -93,7 +100,7 @@ internal static class SolveLevelsCommand
             foreach (var level in levels)
             {
                 var report = SolveOne(pool, level, outFolder);
-                allGood &= report.Solved && !report.WonWithNoDrop;
+                allGood &= report.Solved && !report.WonWithNoDrop && !report.WonAtLeftEdge && report.SteadyWins >= SteadyWinsNeeded;
                 Console.WriteLine(report.Row());
             }
 
@@ -110,9 +117,16 @@ internal static class SolveLevelsCommand
         var idle = pool.RunAll(level, new[] { DropPlan.Nothing })[0];
         var search = pool.Search(level, DropSearch.Plans(level, facts.Stock), DropSearch.MaxPlans, r => r.Outcome == TrialOutcome.Won);
         string? replayNote = null;
+        WinningRegion? region = null;
+        var steady = 0;
+        var edgeWon = false;
         if (search.FoundPlan is { } plan)
         {
-            replayNote = WriteReplay(level, facts, plan, search.FoundIndex!.Value + 1, outFolder);
+            region = RegionSearch.Find(pool, level, facts.Stock, plan);
+            var checks = pool.RunAll(level, RegionSearch.Shifted(region.Centre, SteadyColumns, SteadySeconds));
+            steady = checks.Count(r => r.Outcome == TrialOutcome.Won);
+            edgeWon = pool.RunAll(level, new[] { AtLeftEdge(region.Centre) })[0].Outcome == TrialOutcome.Won;
+            replayNote = WriteReplay(level, facts, region, search.FoundIndex!.Value + 1, steady, outFolder);
         }
 
         var singles = pool.RunAll(level, DropSearch.RandomSingles(level, RandomDropCount));
@@ -125,16 +139,25 @@ internal static class SolveLevelsCommand
             WonWithNoDrop: idle.Outcome == TrialOutcome.Won,
             RandomWins: randomWins,
             RandomDrops: singles.Length,
+            Region: region,
+            SteadyWins: steady,
+            SteadyTries: SteadyColumns.Length * SteadySeconds.Length,
+            WonAtLeftEdge: edgeWon,
             Seconds: watch.Elapsed.TotalSeconds,
             ReplayProblem: replayNote);
     }
+
+    /// <summary>The replay's drops all let go at the left edge of the view, where the soak wastes its bombs to lose a level.</summary>
+    private static DropPlan AtLeftEdge(DropPlan plan) =>
+        new(plan.Drops.Select(d => d with { X = Hosting.LevelSoak.WasteX }).ToArray());
 
     /// <summary>
     /// Plays the winning plan to the victory decision, adds the press on the continue button once the
     /// panel is up, checks that the whole script brings the next level, and writes it. Returns a problem, or null.
     /// </summary>
-    private static string? WriteReplay(int level, LevelFacts facts, DropPlan plan, int afterRuns, string outFolder)
+    private static string? WriteReplay(int level, LevelFacts facts, WinningRegion region, int afterRuns, int steady, string outFolder)
     {
+        var plan = region.Centre;
         var played = LevelTrial.Replay(level, plan.ToScript(), plan.LastDropTime + LevelTrial.SettleSeconds + 4);
         if (played.VictoryAt is not { } victoryAt)
         {
@@ -152,8 +175,10 @@ internal static class SolveLevelsCommand
 
             var layout = facts.Layout == $"Level{level}" ? string.Empty : $" (layout of {facts.Layout})";
             var header =
-                $"# Level {level}{layout}: won by {plan.Drops.Count} drop(s) of {facts.Stock}, found by the level bot after {afterRuns} run(s).\n" +
-                $"# Drops: {plan}. Written by '{Verb}'; run it again after changing the level.\n" +
+                $"# Level {level}{layout}: won by {plan.Drops.Count} drop(s) of {facts.Stock}; the level bot found a first win after {afterRuns} run(s)\n" +
+                $"# and took the middle of the widest winning region it found: {LevelReport.RegionText(region)} (each drop moved alone).\n" +
+                $"# Drops: {plan}; all moved by 10-20 px and 0.1 s either way they win {steady} of {SteadyColumns.Length * SteadySeconds.Length}.\n" +
+                $"# Written by '{Verb}'; run it again after changing the level.\n" +
                 "# game-time  event  arguments      (pixels of the game view, origin top left, y down)\n";
             File.WriteAllText(Path.Combine(outFolder, $"Level{level}.txt"), header + script);
             return null;
