@@ -141,7 +141,10 @@ internal static class RegionSearch
         && Math.Abs(a.Drops[0].X - b.Drops[0].X) <= DropSearch.CoarseStep
         && Math.Abs(a.Drops[1].X - b.Drops[1].X) <= DropSearch.CoarseStep;
 
-    /// <summary>Moves each drop to the middle of the run of columns, then of moments, that still win with the others held.</summary>
+    /// <summary>
+    /// Moves each drop to the middle of the run of columns, then of moments, that still win with the others held.
+    /// A middle is always one of the scanned plans, so every move keeps a win.
+    /// </summary>
     private static WinningRegion Centre(TrialPool pool, int level, DropPlan plan)
     {
         var width = 0;
@@ -198,7 +201,7 @@ internal static class RegionSearch
         }
 
         var touches = (lo == 0 && columns[0] - ColumnStep >= DropPlan.MinX) || (hi == columns.Count - 1 && columns[^1] + ColumnStep <= DropPlan.MaxX);
-        return ((columns[lo] + columns[hi]) / 2, columns[hi] - columns[lo] + ColumnStep, touches);
+        return (columns[(lo + hi) / 2], columns[hi] - columns[lo] + ColumnStep, touches);
     }
 
     private static (double Time, double Run) MiddleTime(TrialPool pool, int level, DropPlan plan, int drop)
@@ -219,7 +222,7 @@ internal static class RegionSearch
         var plans = times.Select(t => plan.With(drop, plan.Drops[drop] with { Time = t })).ToArray();
         var won = Won(pool.RunAll(level, plans));
         var (lo, hi) = RunAround(won, Nearest(times.ToArray(), plan.Drops[drop].Time));
-        return lo > hi ? (plan.Drops[drop].Time, 0) : (Math.Round((times[lo] + times[hi]) / 2 / TimeStep) * TimeStep, Math.Round(times[hi] - times[lo] + TimeStep, 2));
+        return lo > hi ? (plan.Drops[drop].Time, 0) : (times[(lo + hi) / 2], Math.Round(times[hi] - times[lo] + TimeStep, 2));
     }
 
     private static int Nearest(double[] values, double target)
