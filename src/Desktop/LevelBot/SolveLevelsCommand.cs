@@ -7,8 +7,9 @@ namespace Desktop.LevelBot;
 
 /// <summary>
 /// "solve-levels [--level N] [--out DIR] [--jobs J]": the level bot. For each level it checks that doing
-/// nothing wins nothing, searches drop columns and timings until the level is won within its stock,
-/// writes the winning drops as a replay script (LevelN.txt in DIR), and judges how forgiving the level is by
+/// nothing wins nothing, searches drop columns and timings until the level is won within its stock, takes
+/// the middle of the widest winning region it finds as the replay script (LevelN.txt in DIR), checks that
+/// the replay still wins when the player's aim is off by a little, and judges how forgiving the level is by
 /// how many of a fixed, seeded set of single random drops win. It prints one table row per level.
 /// </summary>
 internal static class SolveLevelsCommand
@@ -31,20 +32,29 @@ internal static class SolveLevelsCommand
         The level bot. For each level (all 18, or only N) it plays headless runs of the real game:
           - with no drop at all, which must not win;
           - drops searched in a fixed order (single drops across the view, then pairs, then seeded
-            random plans of the whole stock) until one wins within the level's stock; the winning
-            drops, the tap that starts the level and the press on the victory panel's continue
-            button are written as the replay script DIR/LevelN.txt (the --script format);
+            random plans of the whole stock) until one wins within the level's stock;
+          - the widest winning region it finds: the runs of winning single drops, or the groups of
+            winning pairs, each drop moved alone across the view and in time and put in the middle
+            of what still wins; the plan whose narrowest drop is widest becomes the replay script
+            DIR/LevelN.txt (the --script format), with the tap that starts the level and the press on
+            the victory panel's continue button;
+          - that replay with all its drops moved by 10 and 20 px either way and 0.1 s either way
+            (12 plans), of which at least 9 must win, and with all its drops let go at the left edge
+            (where the soak wastes its bombs), which must not win;
           - a fixed, seeded set of 24 single random drops, to show how many of them win.
         It prints: level, stock, searched runs, first win found after N runs, share of random single
-        drops that win, and the time taken. Runs are deterministic: the same levels give the same table
-        and the same replays on any machine and with any number of jobs.
+        drops that win, whether no drop or the left edge wins, the winning strip (the narrowest drop's
+        run of winning columns and of moments), how many of the 12 moved replays win, and the time
+        taken. Runs are deterministic: the same levels give the same table and the same replays on any
+        machine and with any number of jobs.
 
           --level N   only level N (1-18)
           --out DIR   where the replays go (default: the Replays folder of the assets)
           --jobs J    runs at once, each job a worker process of its own (default: the number of
                       processors, at most 8; 1 runs everything in this process)
 
-        Exit codes: 0 every level solved and none won by doing nothing, 1 otherwise, 64 bad arguments.
+        Exit codes: 0 every level solved, none won by doing nothing or at the left edge, and every
+        replay winning 9 of its 12 moved plans; 1 otherwise; 64 bad arguments.
         """;
 
     public static int Run(string[] args)
