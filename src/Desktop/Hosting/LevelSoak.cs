@@ -8,7 +8,7 @@ namespace Desktop.Hosting;
 /// <summary>
 /// Plays level after level of the real game scene in one headless engine, as a long-playing player
 /// would: the replays of assets/Replays in a cycle, and every few levels a loss (the bombs wasted at the
-/// left edge, then the fail panel's restart). It samples what the engine holds and how much memory the
+/// edge of the view away from the replay's drops, then the fail panel's restart). It samples what the engine holds and how much memory the
 /// process uses, so that a leak across levels shows as a count that keeps growing.
 /// </summary>
 internal sealed class LevelSoak
@@ -16,8 +16,9 @@ internal sealed class LevelSoak
     /// <summary>Every this many levels one is lost on purpose.</summary>
     public const int LossEvery = 5;
 
-    /// <summary>Where the wasted bombs are let go: the far left of the view, where no enemy stands.</summary>
-    public const int WasteX = 20;
+    /// <summary>Where wasted bombs are let go: at the edge of the view farther from where the replay drops them.</summary>
+    public const int WasteLeftX = 20;
+    public const int WasteRightX = 520;
 
     /// <summary>Where the replays start a drag: the held bomb above the middle of the view.</summary>
     private const float DragStartX = 270f;
@@ -141,7 +142,9 @@ internal sealed class LevelSoak
     {
         var levels = LevelManager.KInstance!;
         var number = levels.levelNumber;
-        Feed(Wasted(InputScript.Parse(ReplayFor(number))));
+        var replay = InputScript.Parse(ReplayFor(number));
+        var waste = WasteColumn(DropColumns(replay));
+        Feed(Wasted(replay, waste));
 
         // A bomb may not be ready yet when the replay's drag comes: waste what is left the same way.
         for (var attempt = 0; attempt < 10 && levels.currentLevel is { currentLevelBombNumber: > 0 } && GameManager.KInstance!.gameState == GameState.Gaming; attempt++)
@@ -149,9 +152,9 @@ internal sealed class LevelSoak
             _host.RunSeconds(1f);
             _host.PointerDown(DragStartX, DragY);
             _host.RunFrames(6);
-            _host.PointerMove(WasteX, DragY);
+            _host.PointerMove(waste, DragY);
             _host.RunFrames(6);
-            _host.PointerUp(WasteX, DragY);
+            _host.PointerUp(waste, DragY);
             _host.RunFrame();
         }
 
@@ -182,8 +185,39 @@ internal sealed class LevelSoak
         return _replays[(asset - 1) % _replays.Count];
     }
 
-    /// <summary>The replay's start tap and drags, every bomb dragged to the far left instead, and no continue press.</summary>
-    private static IEnumerable<ScriptEvent> Wasted(InputScript replay)
+    /// <summary>The edge of the view farther from the middle of <paramref name="columns"/> (the replay's drops), where bombs are wasted.</summary>
+    public static int WasteColumn(IReadOnlyCollection<float> columns) =>
+        columns.Count > 0 && columns.Average() < (WasteLeftX + WasteRightX) / 2f ? WasteRightX : WasteLeftX;
+
+    /// <summary>Where the replay lets go of its bombs: the pointer's column at each release after the tap that starts the level.</summary>
+    private static List<float> DropColumns(InputScript replay)
+    {
+        var columns = new List<float>();
+        var started = false;
+        foreach (var e in replay.Events)
+        {
+            if (e.Kind == ScriptEventKind.Up)
+            {
+                if (started)
+                {
+                    columns.Add(e.X);
+                }
+
+                started = true;
+            }
+        }
+
+        // The last release is the press on the victory panel's continue button.
+        if (columns.Count > 0)
+        {
+            columns.RemoveAt(columns.Count - 1);
+        }
+
+        return columns;
+    }
+
+    /// <summary>The replay's start tap and drags, every bomb dragged to <paramref name="waste"/> instead, and no continue press.</summary>
+    private static IEnumerable<ScriptEvent> Wasted(InputScript replay, int waste)
     {
         var events = replay.Events;
         var lastDown = -1;
@@ -199,7 +233,7 @@ internal sealed class LevelSoak
         for (var i = 0; i < lastDown; i++)
         {
             var e = events[i];
-            yield return started && e.Kind is ScriptEventKind.Move or ScriptEventKind.Up ? e with { X = WasteX } : e;
+            yield return started && e.Kind is ScriptEventKind.Move or ScriptEventKind.Up ? e with { X = waste } : e;
             started |= e.Kind == ScriptEventKind.Up;
         }
     }

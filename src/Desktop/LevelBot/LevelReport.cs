@@ -14,11 +14,11 @@ internal sealed record LevelReport(
     WinningRegion? Region,
     int SteadyWins,
     int SteadyTries,
-    bool WonAtLeftEdge,
+    bool WonAtWasteEdge,
     double Seconds,
     string? ReplayProblem)
 {
-    public const string Header = "level  stock  runs  first win after  random single drops won  no drop  left edge  winning strip     replay moved  time";
+    public const string Header = "level  stock  runs  first win after  random single drops won  no drop   far edge  winning strip     replay moved  time";
 
     public bool Solved => FirstWin is not null && ReplayProblem is null;
 
@@ -32,7 +32,7 @@ internal sealed record LevelReport(
         var share = RandomDrops == 0 ? 0 : 100.0 * RandomWins / RandomDrops;
         var random = $"{RandomWins}/{RandomDrops} ({share.ToString("0", CultureInfo.InvariantCulture)}%)";
         var idle = WonWithNoDrop ? "WON" : "not won";
-        var edge = WonAtLeftEdge ? "WON" : "not won";
+        var edge = WonAtWasteEdge ? "WON" : "not won";
         var strip = Region is null ? "-" : RegionText(Region);
         var steady = $"{SteadyWins}/{SteadyTries} won";
         var row = string.Create(CultureInfo.InvariantCulture, $"{Level,5}  {Facts.Stock,5}  {Runs,4}  {firstWin,15}  {random,23}  {idle,7}  {edge,9}  {strip,-16}  {steady,12}  {Seconds,5:0.0} s");

@@ -39,11 +39,11 @@ internal static class SolveLevelsCommand
             DIR/LevelN.txt (the --script format), with the tap that starts the level and the press on
             the victory panel's continue button;
           - that replay with all its drops moved by 10 and 20 px either way and 0.1 s either way
-            (12 plans), of which at least 9 must win, and with all its drops let go at the left edge
-            (where the soak wastes its bombs), which must not win;
+            (12 plans), of which at least 9 must win, and with all its drops let go at the edge of
+            the view away from them (where the soak wastes its bombs), which must not win;
           - a fixed, seeded set of 24 single random drops, to show how many of them win.
         It prints: level, stock, searched runs, first win found after N runs, share of random single
-        drops that win, whether no drop or the left edge wins, the winning strip (the narrowest drop's
+        drops that win, whether no drop or the far edge wins, the winning strip (the narrowest drop's
         run of winning columns and of moments), how many of the 12 moved replays win, and the time
         taken. Runs are deterministic: the same levels give the same table and the same replays on any
         machine and with any number of jobs.
@@ -53,7 +53,7 @@ internal static class SolveLevelsCommand
           --jobs J    runs at once, each job a worker process of its own (default: the number of
                       processors, at most 8; 1 runs everything in this process)
 
-        Exit codes: 0 every level solved, none won by doing nothing or at the left edge, and every
+        Exit codes: 0 every level solved, none won by doing nothing or at the far edge, and every
         replay winning 9 of its 12 moved plans; 1 otherwise; 64 bad arguments.
         """;
 
@@ -110,7 +110,7 @@ internal static class SolveLevelsCommand
             foreach (var level in levels)
             {
                 var report = SolveOne(pool, level, outFolder);
-                allGood &= report.Solved && !report.WonWithNoDrop && !report.WonAtLeftEdge && report.SteadyWins >= SteadyWinsNeeded;
+                allGood &= report.Solved && !report.WonWithNoDrop && !report.WonAtWasteEdge && report.SteadyWins >= SteadyWinsNeeded;
                 Console.WriteLine(report.Row());
             }
 
@@ -135,7 +135,7 @@ internal static class SolveLevelsCommand
             region = RegionSearch.Find(pool, level, facts.Stock, plan);
             var checks = pool.RunAll(level, RegionSearch.Shifted(region.Centre, SteadyColumns, SteadySeconds));
             steady = checks.Count(r => r.Outcome == TrialOutcome.Won);
-            edgeWon = pool.RunAll(level, new[] { AtLeftEdge(region.Centre) })[0].Outcome == TrialOutcome.Won;
+            edgeWon = pool.RunAll(level, new[] { AtWasteEdge(region.Centre) })[0].Outcome == TrialOutcome.Won;
             replayNote = WriteReplay(level, facts, region, search.FoundIndex!.Value + 1, steady, outFolder);
         }
 
@@ -152,14 +152,17 @@ internal static class SolveLevelsCommand
             Region: region,
             SteadyWins: steady,
             SteadyTries: SteadyColumns.Length * SteadySeconds.Length,
-            WonAtLeftEdge: edgeWon,
+            WonAtWasteEdge: edgeWon,
             Seconds: watch.Elapsed.TotalSeconds,
             ReplayProblem: replayNote);
     }
 
-    /// <summary>The replay's drops all let go at the left edge of the view, where the soak wastes its bombs to lose a level.</summary>
-    private static DropPlan AtLeftEdge(DropPlan plan) =>
-        new(plan.Drops.Select(d => d with { X = Hosting.LevelSoak.WasteX }).ToArray());
+    /// <summary>The replay's drops all let go at the edge of the view away from them, where the soak wastes its bombs to lose a level.</summary>
+    private static DropPlan AtWasteEdge(DropPlan plan)
+    {
+        var edge = Hosting.LevelSoak.WasteColumn(plan.Drops.Select(d => (float)d.X).ToArray());
+        return new DropPlan(plan.Drops.Select(d => d with { X = edge }).ToArray());
+    }
 
     /// <summary>
     /// Plays the winning plan to the victory decision, adds the press on the continue button once the
