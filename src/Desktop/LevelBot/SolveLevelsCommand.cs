@@ -33,7 +33,7 @@ internal static class SolveLevelsCommand
           - with no drop at all, which must not win;
           - drops searched in a fixed order (single drops across the view, then pairs, then seeded
             random plans of the whole stock) until one wins within the level's stock;
-          - the widest winning region it finds: the runs of winning single drops, or the groups of
+          - the widest winning region it finds: the runs of winning single drops and the groups of
             winning pairs, each drop moved alone across the view and in time and put in the middle
             of what still wins; the plan whose narrowest drop is widest becomes the replay script
             DIR/LevelN.txt (the --script format), with the tap that starts the level and the press on

@@ -8,10 +8,10 @@ internal sealed record WinningRegion(DropPlan Centre, int Width, double Duration
 
 /// <summary>
 /// Finds where the winning plans of a level are widest and takes the middle. Candidates are the runs of
-/// winning columns in the single-drop sweep, or, when no single drop wins, the groups of neighbouring
-/// winning cells of the pair grid, or else the search's first win. Around each candidate every drop is
-/// moved alone across the view and in time, and put in the middle of the run that still wins; the
-/// candidate whose narrowest drop is widest is kept. Everything here depends only on the level, so the
+/// winning columns in the single-drop sweep and the groups of neighbouring winning cells of the pair grid
+/// (a lucky single drop must not hide a wide two-bomb plan), or else the search's first win. Around each
+/// candidate every drop is moved alone across the view and in time, and put in the middle of the run that
+/// still wins; the candidate whose narrowest drop is widest is kept and centred once more. Everything here depends only on the level, so the
 /// result is the same for any number of jobs.
 /// </summary>
 internal static class RegionSearch
@@ -23,25 +23,23 @@ internal static class RegionSearch
     /// <summary>How far a drop is moved in time either way, at most.</summary>
     private const double TimeReach = 1.0;
 
-    /// <summary>Candidates looked at closely (the largest groups first).</summary>
-    private const int MaxCandidates = 3;
-
-    /// <summary>Rounds of moving each drop to the middle of its run (a move of one can widen or narrow another's).</summary>
-    private const int CentringRounds = 2;
+    /// <summary>Groups of single drops, and of pairs, looked at closely (the largest first).</summary>
+    private const int MaxCandidates = 2;
 
     public static WinningRegion Find(TrialPool pool, int level, int stock, DropPlan firstWin)
     {
         WinningRegion? best = null;
         foreach (var candidate in Candidates(pool, level, stock, firstWin))
         {
-            var region = Centre(pool, level, candidate);
+            var region = Centre(pool, level, candidate, rounds: 1);
             if (best is null || region.Width > best.Width || (region.Width == best.Width && region.Duration > best.Duration))
             {
                 best = region;
             }
         }
 
-        return best!;
+        // Once more around the widest: a drop's move can widen or narrow another's run.
+        return Centre(pool, level, best!.Centre, rounds: 1);
     }
 
     /// <summary>Plans spread around the one given: every drop moved by each of <paramref name="columns"/> pixels and <paramref name="seconds"/> together.</summary>
@@ -59,28 +57,23 @@ internal static class RegionSearch
         return plans;
     }
 
+    /// <summary>The middle plans of the largest groups of winning single drops, and of winning pairs when the stock allows, or else the first win.</summary>
     private static IEnumerable<DropPlan> Candidates(TrialPool pool, int level, int stock, DropPlan firstWin)
     {
         var singles = DropSearch.SingleSweep();
         var singleWins = Won(pool.RunAll(level, singles));
         var groups = Runs(singles.Select(p => p.Drops[0].X).ToArray(), singleWins)
             .Select(run => run.Select(i => singles[i]).ToList())
-            .ToList();
-        if (groups.Count == 0 && stock >= 2)
-        {
-            var pairs = DropSearch.PairGrid();
-            groups = Clusters(pairs, Won(pool.RunAll(level, pairs)));
-        }
-
-        if (groups.Count == 0)
-        {
-            return new[] { firstWin };
-        }
-
-        return groups
             .OrderByDescending(g => g.Count)
             .Take(MaxCandidates)
-            .Select(g => g[g.Count / 2]);
+            .ToList();
+        if (stock >= 2)
+        {
+            var pairs = DropSearch.PairGrid();
+            groups.AddRange(Clusters(pairs, Won(pool.RunAll(level, pairs))).OrderByDescending(g => g.Count).Take(MaxCandidates));
+        }
+
+        return groups.Count == 0 ? new[] { firstWin } : groups.Select(g => g[g.Count / 2]);
     }
 
     private static bool[] Won(TrialResult[] results) => results.Select(r => r.Outcome == TrialOutcome.Won).ToArray();
@@ -145,11 +138,11 @@ internal static class RegionSearch
     /// Moves each drop to the middle of the run of columns, then of moments, that still win with the others held.
     /// A middle is always one of the scanned plans, so every move keeps a win.
     /// </summary>
-    private static WinningRegion Centre(TrialPool pool, int level, DropPlan plan)
+    private static WinningRegion Centre(TrialPool pool, int level, DropPlan plan, int rounds)
     {
         var width = 0;
         var duration = 0.0;
-        for (var round = 0; round < CentringRounds; round++)
+        for (var round = 0; round < rounds; round++)
         {
             width = int.MaxValue;
             duration = double.MaxValue;
