@@ -31,10 +31,10 @@ public sealed partial class ActiveRagdoll
     private readonly NativeBody?[] _jointBodies = new NativeBody?[HumanPose.BoneCount];
     private readonly HumanPose _restPose = new();
     private AngularServo? _pelvisUpright;
+    private AngularServo? _torsoUpright;
 
     /// <summary>The world the joints were made in (a world thrown away takes its joints with it).</summary>
     private PhysicsWorld? _jointWorld;
-    private AngularServo? _torsoUpright;
     private Vector3 _lastRootPosition;
     private Quaternion _lastRootRotation = Quaternion.Identity;
 
