@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -93,6 +94,11 @@ internal static class Lifecycle
             PendingStart.Add(component);
         }
 
+        if (component is IVisibilityListener)
+        {
+            RenderWorld.CountVisibilityListener(+1);
+        }
+
         Call(component, static c => c.OnEnable());
     }
 
@@ -104,6 +110,11 @@ internal static class Lifecycle
         }
 
         component.Live = false;
+        if (component is IVisibilityListener)
+        {
+            RenderWorld.CountVisibilityListener(-1);
+        }
+
         Frame.Remove(component);
         AfterFrame.Remove(component);
         FixedStep.Remove(component);
@@ -265,7 +276,7 @@ internal static class Lifecycle
         }
     }
 
-    private static HookMask MaskOf(Type type)
+    private static HookMask MaskOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (Masks.TryGetValue(type, out var mask))
         {
@@ -292,7 +303,7 @@ internal static class Lifecycle
         return mask;
     }
 
-    private static bool Overrides(Type type, string hook)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string hook)
     {
         var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
