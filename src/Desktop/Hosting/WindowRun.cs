@@ -175,7 +175,14 @@ internal static class WindowRun
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Raylib.ClearBackground((camera?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
         Raylib.EndScissorMode();
-        if (camera is not null)
+        if (camera is not null && renderer.Target.Filters)
+        {
+            renderer.Target.Begin(view.Width, view.Height);
+            Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+            renderer.DrawView(camera, (float)view.Width / view.Height);
+            renderer.Target.End(view.ToRectangle());
+        }
+        else if (camera is not null)
         {
             Rlgl.Viewport(view.X, Raylib.GetRenderHeight() - view.Y - view.Height, view.Width, view.Height);
             renderer.DrawView(camera, (float)view.Width / view.Height);

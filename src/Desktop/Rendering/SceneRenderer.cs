@@ -37,9 +37,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Vector3 _cameraForward;
     private bool _cameraOrthographic;
 
-    private SceneRenderer(LitShader shader, Font font, bool ownsFont)
+    private SceneRenderer(LitShader shader, SceneTarget target, Font font, bool ownsFont)
     {
         _shader = shader;
+        Target = target;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
         _font = font;
@@ -58,21 +59,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public bool IsLit => _shader.IsLit;
 
+    /// <summary>Where the window's view of the scene is drawn: straight to the window, or through the edge filter.</summary>
+    public SceneTarget Target { get; }
+
     /// <summary>Loads the shader and the font from the assets folder (needs the window).</summary>
     public static SceneRenderer Load(string assetsFolder)
     {
         var shader = LitShader.Load(assetsFolder);
+        var target = SceneTarget.Create(assetsFolder);
         var fontPath = Path.Combine(assetsFolder, "Fonts", "DejaVuSans.ttf");
         if (!File.Exists(fontPath))
         {
             Log.Warning($"The font {fontPath} is missing: 3D text uses raylib's built-in font.");
-            return new SceneRenderer(shader, Raylib.GetFontDefault(), ownsFont: false);
+            return new SceneRenderer(shader, target, Raylib.GetFontDefault(), ownsFont: false);
         }
 
         var font = Raylib.LoadFontEx(fontPath, 96, null!, 0);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new SceneRenderer(shader, font, ownsFont: true);
+        return new SceneRenderer(shader, target, font, ownsFont: true);
     }
 
     /// <summary>
@@ -129,6 +134,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         _shader.Dispose();
+        Target.Dispose();
     }
 
     private static void RestoreState()

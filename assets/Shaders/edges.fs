@@ -1,0 +1,46 @@
+#version 330
+
+// A fast approximate anti-aliasing pass over the drawn scene, for GL contexts without
+// multisampling: it finds edges by the contrast of luma around each pixel and blends along them.
+
+in vec2 fragTexCoord;
+in vec4 fragColor;
+
+uniform sampler2D texture0;
+uniform vec2 texelSize;
+
+out vec4 finalColor;
+
+const float SpanMax = 8.0;
+const float ReduceMul = 1.0 / 8.0;
+const float ReduceMin = 1.0 / 128.0;
+
+float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+void main()
+{
+    vec2 uv = fragTexCoord;
+    vec3 rgbM = texture(texture0, uv).rgb;
+    float lumaNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texelSize).rgb);
+    float lumaNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texelSize).rgb);
+    float lumaSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texelSize).rgb);
+    float lumaSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texelSize).rgb);
+    float lumaM = luma(rgbM);
+    float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
+    float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
+    if (lumaMax - lumaMin < max(0.0312, lumaMax * 0.063))
+    {
+        finalColor = vec4(rgbM, 1.0);
+        return;
+    }
+
+    vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
+    float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * 0.25 * ReduceMul, ReduceMin);
+    float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+    dir = clamp(dir * scale, vec2(-SpanMax), vec2(SpanMax)) * texelSize;
+
+    vec3 rgbA = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+    vec3 rgbB = rgbA * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+    float lumaB = luma(rgbB);
+    finalColor = vec4((lumaB < lumaMin || lumaB > lumaMax) ? rgbA : rgbB, 1.0);
+}
