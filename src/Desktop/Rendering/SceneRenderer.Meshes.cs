@@ -42,7 +42,9 @@ internal sealed unsafe partial class SceneRenderer
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } texture
                 ? _textures.Get(texture)
                 : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _shader.SetSurface(material.EmissionColor, material.Unlit, material.DoubleSided);
+            var program = ProgramFor(draw);
+            _material.Shader = program.Shader;
+            program.SetSurface(material.EmissionColor, material.DoubleSided, material.RimLight);
             Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(draw.Model));
             Stats.AddDraw(gpu.TriangleCount);
         }
