@@ -1,21 +1,17 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Where the 3D scene is drawn before it reaches the window. A window whose GL context is
-/// multisampled (4x was asked for) gets the scene drawn straight into it, smooth already; without
-/// samples (the virtual screen's software GL offers none) the scene goes into an off-screen texture
-/// the size of the game view and comes back through an edge filter (assets/Shaders/edges.fs) that
-/// smooths the stair steps of hills and box edges.
+/// Where the 3D scene is drawn before it reaches the window: an off-screen texture the size of the
+/// game view, brought back through an edge filter (assets/Shaders/edges.fs) that smooths the stair
+/// steps of hills and box edges. The window asks for no multisampling: under the virtual screen's
+/// software GL a 4x window reports its samples yet draws the same stair steps, at several times the
+/// cost of a frame (measured), while the filter costs about a fifth of a frame there.
 /// </summary>
 internal sealed unsafe class SceneTarget : IDisposable
 {
-    private const int GlSamples = 0x80A9;
-    private const int GlRenderer = 0x1F01;
-
     private readonly Shader _filter;
     private readonly int _texelSize;
     private RenderTexture2D _texture;
@@ -27,17 +23,12 @@ internal sealed unsafe class SceneTarget : IDisposable
         _texelSize = Raylib.GetShaderLocation(filter, "texelSize");
     }
 
-    /// <summary>Whether the scene goes through the edge filter (false: the window multisamples, or the filter is missing).</summary>
+    /// <summary>Whether the scene goes through the edge filter (false when the filter is missing or did not compile).</summary>
     public bool Filters => _filter.Id != 0;
 
-    /// <summary>The edge filter when the window's context has no samples of its own; otherwise one that draws straight through.</summary>
+    /// <summary>The edge filter, or (with one warning) a target that draws straight to the window.</summary>
     public static SceneTarget Create(string assetsFolder)
     {
-        if (WindowMultisamples())
-        {
-            return new SceneTarget(default);
-        }
-
         var fragment = Path.Combine(assetsFolder, "Shaders", "edges.fs");
         if (!File.Exists(fragment))
         {
@@ -111,33 +102,4 @@ internal sealed unsafe class SceneTarget : IDisposable
             Raylib.UnloadShader(_filter);
         }
     }
-
-    /// <summary>
-    /// Whether the window's frame buffer really smooths edges: it must have samples, and not be Mesa's
-    /// software rasteriser, which on a virtual screen reports 4 samples yet draws the same stair steps as
-    /// without them (measured). False when GL cannot be asked.
-    /// </summary>
-    private static bool WindowMultisamples()
-    {
-        try
-        {
-            var samples = 0;
-            GetIntegerv(GlSamples, &samples);
-            var renderer = Marshal.PtrToStringAnsi((IntPtr)GetString(GlRenderer)) ?? string.Empty;
-            var software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-                || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-                || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
-            return samples >= 2 && !software;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
-    private static extern void GetIntegerv(int name, int* value);
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static extern byte* GetString(int name);
 }
