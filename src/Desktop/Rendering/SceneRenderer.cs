@@ -39,6 +39,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly Texture2D _softDot;
+    private readonly Texture2D _softRing;
     private readonly List<MeshDraw> _opaque = new();
     private readonly List<MeshDraw> _transparent = new();
     private readonly List<Renderer> _effects = new();
@@ -77,6 +78,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _softDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
+        _softRing = MakeRing(128);
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -186,6 +188,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Unload();
         Raylib.UnloadTexture(_softDot);
+        Raylib.UnloadTexture(_softRing);
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -346,5 +349,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var d = Vector3.Abs(a.Center - b.Center);
         var e = a.Extents + b.Extents;
         return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
+    }
+
+    /// <summary>A white ring on a clear square, brightest at 80% of the radius and fading both ways.</summary>
+    private static Texture2D MakeRing(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        var pixels = (byte*)image.Data;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var r = MathF.Sqrt((dx * dx) + (dy * dy));
+                var alpha = MathF.Max(0f, 1f - (MathF.Abs(r - 0.8f) / 0.16f));
+                pixels[(((y * size) + x) * 4) + 3] = (byte)(alpha * alpha * 255f);
+            }
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 }

@@ -8,4 +8,7 @@ public enum ParticleShape
 
     /// <summary>A hard-edged square, turned at random (debris).</summary>
     Square,
+
+    /// <summary>A thin soft ring (a shockwave, grown by the end size).</summary>
+    Ring,
 }
