@@ -105,7 +105,8 @@ void main()
     vec3 halfway = normalize(toLight + toView);
     float highlight = pow(max(dot(n, halfway), 0.0), 40.0) * 0.22 * step(0.0, facing);
 
-    vec3 direct = lightColor * ((0.35 * wrapped + 0.65 * diffuse * sun) * (0.55 + 0.45 * sun));
+    // A shadow keeps a little of the sun, so a body in a covered room still reads.
+    vec3 direct = lightColor * (0.35 * wrapped + 0.65 * diffuse * (0.3 + 0.7 * sun));
     vec3 lit = base.rgb * (ambient + direct) + lightColor * highlight * sun;
     float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * rimLight;
     finalColor = vec4(lit + emissionColor.rgb + vec3(1.0, 0.97, 0.9) * rim, base.a);
