@@ -2,7 +2,7 @@
 
 // One sun, a sky/ground ambient blend, a soft highlight, a rim of light round the bodies that must
 // read against the scene, and the material's emission colour. Positions, normals and directions are
-// in world space. The program is built in variants (the renderer puts the defines after the first
+// in world space. Surfaces with grain get a world-space detail texture. The program is built in variants (the renderer puts the defines after the first
 // line): UNLIT shows the colour as it is; SHADOWS adds the sun's shadow map and the contact shade of
 // the ambient occluders, PCF filters the shadow's edges over 3 x 3 look-ups. A software rasteriser
 // runs every branch of a shader for every pixel, so what a surface does not need is left out of its
@@ -25,6 +25,8 @@ uniform vec3 ambientGround;
 uniform vec3 viewPosition;
 uniform float doubleSided;     // 1: light back faces as if they faced the viewer
 uniform float rimLight;        // strength of the silhouette's rim
+uniform sampler2D detailMap;   // red: speckle over blotches; green: bands along X (see DetailTexture)
+uniform float grain;           // how strongly the detail marks the surface
 #endif
 
 #ifdef SHADOWS
@@ -89,6 +91,12 @@ void main()
     vec3 n = normalize(fragNormal);
     vec3 toView = normalize(viewPosition - fragPosition);
     n *= (doubleSided > 0.5 && dot(n, toView) < 0.0) ? -1.0 : 1.0;
+
+    // The detail is laid on along the axis the surface faces most, 4 world units a tile; bands only on walls.
+    vec3 axes = abs(n);
+    vec2 across = axes.z >= max(axes.x, axes.y) ? fragPosition.xy : (axes.x >= axes.y ? fragPosition.zy : fragPosition.xz);
+    vec4 detail = texture(detailMap, across * 0.25);
+    base.rgb *= 1.0 + grain * ((detail.r - 0.5) * 1.2 + (detail.g - 0.5) * 0.9 * (1.0 - axes.y));
 
     vec3 toLight = -normalize(lightDirection);
     float facing = dot(n, toLight);

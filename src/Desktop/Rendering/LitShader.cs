@@ -23,6 +23,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _emission;
     private readonly int _doubleSided;
     private readonly int _rimLight;
+    private readonly int _grain;
     private readonly int _worldToShadow;
     private readonly int _shadowTexel;
     private readonly int _shadowOffset;
@@ -42,6 +43,7 @@ internal sealed unsafe class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(shader, "emissionColor");
         _doubleSided = Raylib.GetShaderLocation(shader, "doubleSided");
         _rimLight = Raylib.GetShaderLocation(shader, "rimLight");
+        _grain = Raylib.GetShaderLocation(shader, "grain");
         _worldToShadow = Raylib.GetShaderLocation(shader, "worldToShadow");
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         _shadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
@@ -49,8 +51,10 @@ internal sealed unsafe class LitShader : IDisposable
         _occluderCount = Raylib.GetShaderLocation(shader, "occluderCount");
         if (owned)
         {
-            // raylib binds a material's second map to texture unit 1 under this location: the shadow map goes there.
+            // raylib binds a material's second and third maps to texture units 1 and 2 under these locations:
+            // the shadow map and the detail texture go there.
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
+            shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "detailMap");
         }
     }
 
@@ -129,7 +133,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    public void SetSurface(Engine.Color emission, bool doubleSided, float rimLight)
+    public void SetSurface(Engine.Color emission, bool doubleSided, float rimLight, float grain)
     {
         if (_emission >= 0)
         {
@@ -139,6 +143,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         SetFloat(_doubleSided, doubleSided ? 1f : 0f);
         SetFloat(_rimLight, rimLight);
+        SetFloat(_grain, grain);
     }
 
     public void Dispose()

@@ -44,7 +44,7 @@ internal sealed unsafe partial class SceneRenderer
                 : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var program = ProgramFor(draw);
             _material.Shader = program.Shader;
-            program.SetSurface(material.EmissionColor, material.DoubleSided, material.RimLight);
+            program.SetSurface(material.EmissionColor, material.DoubleSided, material.RimLight, material.Grain);
             Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(draw.Model));
             Stats.AddDraw(gpu.TriangleCount);
         }

@@ -40,6 +40,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly bool _ownsFont;
     private readonly Texture2D _softDot;
     private readonly Texture2D _softRing;
+    private readonly Texture2D _detail;
     private readonly List<MeshDraw> _opaque = new();
     private readonly List<MeshDraw> _transparent = new();
     private readonly List<Renderer> _effects = new();
@@ -79,6 +80,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
         _softRing = MakeRing(128);
+        _detail = DetailTexture.Make(256);
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = _detail;
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -189,6 +192,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _textures.Unload();
         Raylib.UnloadTexture(_softDot);
         Raylib.UnloadTexture(_softRing);
+        Raylib.UnloadTexture(_detail);
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);

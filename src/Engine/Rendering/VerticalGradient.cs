@@ -78,12 +78,12 @@ public sealed class VerticalGradient : Component
             // Bands sag and rise a little along the ground, as laid rock does.
             var wave = (MathF.Sin(v.X * 0.9f) * 0.18f) + (MathF.Sin((v.X * 2.3f) + 1.7f) * 0.07f);
             var band = (int)MathF.Floor((depth + wave) / (span / Strata));
-            shade += StrataContrast * ((Hash(band, 17, 0) * 2f) - 1f);
+            shade += StrataContrast * ((FixedHash.Of(band, 17, 0) * 2f) - 1f);
         }
 
         if (Noise > 0f)
         {
-            shade += Noise * ((Hash((int)MathF.Round(v.X * 20f), (int)MathF.Round(v.Y * 20f), (int)MathF.Round(v.Z * 20f)) * 2f) - 1f);
+            shade += Noise * ((FixedHash.Of((int)MathF.Round(v.X * 20f), (int)MathF.Round(v.Y * 20f), (int)MathF.Round(v.Z * 20f)) * 2f) - 1f);
         }
 
         if (TopBandDepth > 0f && depth < TopBandDepth + LipDepth)
@@ -95,17 +95,4 @@ public sealed class VerticalGradient : Component
     }
 
     private static Color Brighter(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
-
-    /// <summary>A fixed number in [0, 1) for three whole numbers.</summary>
-    private static float Hash(int x, int y, int z)
-    {
-        unchecked
-        {
-            var h = (uint)((x * 73856093) ^ (y * 19349663) ^ (z * 83492791));
-            h ^= h >> 13;
-            h *= 0x5bd1e995;
-            h ^= h >> 15;
-            return (h & 0xFFFFFF) / 16777216f;
-        }
-    }
 }
