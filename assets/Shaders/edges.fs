@@ -28,19 +28,14 @@ void main()
     float lumaM = luma(rgbM);
     float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
     float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
-    if (lumaMax - lumaMin < max(0.0312, lumaMax * 0.063))
-    {
-        finalColor = vec4(rgbM, 1.0);
-        return;
-    }
+    float edge = step(max(0.0312, lumaMax * 0.063), lumaMax - lumaMin);
 
     vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
     float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * 0.25 * ReduceMul, ReduceMin);
     float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
     dir = clamp(dir * scale, vec2(-SpanMax), vec2(SpanMax)) * texelSize;
 
+    // Two look-ups along the edge: enough to smooth a stair step, and the filter stays cheap on a software rasteriser.
     vec3 rgbA = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-    vec3 rgbB = rgbA * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-    float lumaB = luma(rgbB);
-    finalColor = vec4((lumaB < lumaMin || lumaB > lumaMax) ? rgbA : rgbB, 1.0);
+    finalColor = vec4(mix(rgbM, rgbA, edge), 1.0);
 }

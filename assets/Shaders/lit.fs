@@ -4,7 +4,7 @@
 // read against the scene, and the material's emission colour. Positions, normals and directions are
 // in world space. Surfaces with grain get a world-space detail texture. The program is built in variants (the renderer puts the defines after the first
 // line): UNLIT shows the colour as it is; SHADOWS adds the sun's shadow map and the contact shade of
-// the ambient occluders, PCF filters the shadow's edges over 3 x 3 look-ups. A software rasteriser
+// the ambient occluders, PCF filters the shadow's edges over four look-ups. A software rasteriser
 // runs every branch of a shader for every pixel, so what a surface does not need is left out of its
 // program rather than skipped inside it.
 
@@ -46,17 +46,11 @@ float shadowAt(vec3 n, float facing)
     vec3 uvz = (worldToShadow * vec4(fragPosition + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
     float depth = min(uvz.z, 0.9999) - 0.0015 - 0.002 * (1.0 - facing);
 #ifdef PCF
-    float lit = 0.0;
-    float spread = shadowTexel * 1.5;
-    for (int y = -1; y <= 1; y++)
-    {
-        for (int x = -1; x <= 1; x++)
-        {
-            lit += step(depth, texture(shadowMap, uvz.xy + vec2(x, y) * spread).r);
-        }
-    }
-
-    lit /= 9.0;
+    // Four look-ups on a rotated square, a texel and a half out: a soft edge at a third of nine's cost.
+    vec2 a = vec2(0.56, 1.44) * shadowTexel;
+    vec2 b = vec2(1.44, -0.56) * shadowTexel;
+    float lit = 0.25 * (step(depth, texture(shadowMap, uvz.xy + a).r) + step(depth, texture(shadowMap, uvz.xy - a).r)
+        + step(depth, texture(shadowMap, uvz.xy + b).r) + step(depth, texture(shadowMap, uvz.xy - b).r));
 #else
     float lit = step(depth, texture(shadowMap, uvz.xy).r);
 #endif

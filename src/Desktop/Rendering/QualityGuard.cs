@@ -3,16 +3,14 @@ using Engine;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Keeps the drawing within the frame budget: the quality the player chose is kept in the preference
-/// store under "GraphicsQuality" ("High" or "Low"), and when drawn frames stay over budget for about
+/// Keeps the drawing within the frame budget: the renderer draws at the quality the player chose in the
+/// settings drop-down (<see cref="GraphicsQuality"/>), and when drawn frames stay over budget for about
 /// two seconds on High, Low is chosen by itself (and remembered, with one line in the log). A scripted
 /// run (tests, replays, benchmarks) keeps the chosen quality, so its pictures do not depend on how busy
 /// the machine is.
 /// </summary>
 internal sealed class QualityGuard
 {
-    public const string Preference = "GraphicsQuality";
-
     /// <summary>A frame slower than this is over budget (a 60 Hz frame with a little slack for the timer).</summary>
     private const float BudgetSeconds = 1f / 60f * 1.15f;
 
@@ -26,24 +24,24 @@ internal sealed class QualityGuard
     {
         _renderer = renderer;
         _adaptive = adaptive;
-        _renderer.Quality = Parse(PreferenceStore.GetString(Preference, RenderQuality.High.Name));
+        Follow();
     }
 
-    /// <summary>The quality named <paramref name="name"/>; High for anything else.</summary>
-    public static RenderQuality Parse(string name) =>
-        string.Equals(name, RenderQuality.Low.Name, StringComparison.OrdinalIgnoreCase) ? RenderQuality.Low : RenderQuality.High;
-
-    /// <summary>Sets and remembers the quality (the settings panel's switch).</summary>
-    public void Choose(RenderQuality quality)
+    /// <summary>Draws at the stored choice (the settings drop-down may have changed it).</summary>
+    public void Follow()
     {
-        _renderer.Quality = quality;
-        _overBudget = 0f;
-        PreferenceStore.SetString(Preference, quality.Name);
+        var quality = GraphicsQuality.IsLow ? RenderQuality.Low : RenderQuality.High;
+        if (quality != _renderer.Quality)
+        {
+            _renderer.Quality = quality;
+            _overBudget = 0f;
+        }
     }
 
     /// <summary>Once per drawn frame with its real length. Time over budget adds up; time within it pays it back.</summary>
     public void Observe(float frameSeconds)
     {
+        Follow();
         if (!_adaptive || _renderer.Quality == RenderQuality.Low || frameSeconds <= 0f)
         {
             return;
@@ -61,7 +59,8 @@ internal sealed class QualityGuard
         if (_overBudget >= OverBudgetLimitSeconds)
         {
             Log.Info($"Frames stayed over {BudgetSeconds * 1000f:0.0} ms for {OverBudgetLimitSeconds:0} s: graphics quality set to Low.");
-            Choose(RenderQuality.Low);
+            GraphicsQuality.Set(low: true);
+            Follow();
         }
     }
 }
