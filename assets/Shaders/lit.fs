@@ -27,6 +27,7 @@ uniform float doubleSided;     // 1: light back faces as if they faced the viewe
 uniform float rimLight;        // strength of the silhouette's rim
 uniform sampler2D detailMap;   // red: speckle over blotches; green: bands along X (see DetailTexture)
 uniform float grain;           // how strongly the detail marks the surface
+uniform float bevel;           // world width of the light-catching edge of a box's faces (0: none)
 #endif
 
 #ifdef SHADOWS
@@ -91,6 +92,13 @@ void main()
     vec2 across = axes.z >= max(axes.x, axes.y) ? fragPosition.xy : (axes.x >= axes.y ? fragPosition.zy : fragPosition.xz);
     vec4 detail = texture(detailMap, across * 0.25);
     base.rgb *= 1.0 + grain * ((detail.r - 0.5) * 1.2 + (detail.g - 0.5) * 0.9 * (1.0 - axes.y));
+
+    // A box's faces run 0 to 1 in texture coordinates: near their edges a narrow band catches the light,
+    // as a bevelled edge would.
+    vec2 texelsPerUnit = fwidth(fragTexCoord) / max(length(fwidth(fragPosition)), 1e-5);
+    vec2 fromEdge = min(fragTexCoord, 1.0 - fragTexCoord) / max(texelsPerUnit, vec2(1e-5));
+    float edgeBand = bevel > 0.0 ? 1.0 - smoothstep(0.0, bevel, min(fromEdge.x, fromEdge.y)) : 0.0;
+    base.rgb *= 1.0 + 0.22 * edgeBand;
 
     vec3 toLight = -normalize(lightDirection);
     float facing = dot(n, toLight);

@@ -24,6 +24,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _doubleSided;
     private readonly int _rimLight;
     private readonly int _grain;
+    private readonly int _bevel;
     private readonly int _worldToShadow;
     private readonly int _shadowTexel;
     private readonly int _shadowOffset;
@@ -44,6 +45,7 @@ internal sealed unsafe class LitShader : IDisposable
         _doubleSided = Raylib.GetShaderLocation(shader, "doubleSided");
         _rimLight = Raylib.GetShaderLocation(shader, "rimLight");
         _grain = Raylib.GetShaderLocation(shader, "grain");
+        _bevel = Raylib.GetShaderLocation(shader, "bevel");
         _worldToShadow = Raylib.GetShaderLocation(shader, "worldToShadow");
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         _shadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
@@ -133,7 +135,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    public void SetSurface(Engine.Color emission, bool doubleSided, float rimLight, float grain)
+    public void SetSurface(Engine.Color emission, bool doubleSided, float rimLight, float grain, float bevel)
     {
         if (_emission >= 0)
         {
@@ -144,6 +146,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetFloat(_doubleSided, doubleSided ? 1f : 0f);
         SetFloat(_rimLight, rimLight);
         SetFloat(_grain, grain);
+        SetFloat(_bevel, bevel);
     }
 
     public void Dispose()

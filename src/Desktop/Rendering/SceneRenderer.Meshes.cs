@@ -6,6 +6,9 @@ namespace Desktop.Rendering;
 
 internal sealed unsafe partial class SceneRenderer
 {
+    /// <summary>World width of the light-catching band along a box's edges.</summary>
+    private const float BevelWidth = 0.05f;
+
     private void DrawMeshes(List<MeshDraw> draws, bool transparent)
     {
         if (draws.Count == 0)
@@ -44,7 +47,7 @@ internal sealed unsafe partial class SceneRenderer
                 : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var program = ProgramFor(draw);
             _material.Shader = program.Shader;
-            program.SetSurface(material.EmissionColor, material.DoubleSided, material.RimLight, material.Grain);
+            program.SetSurface(material.EmissionColor, material.DoubleSided, material.RimLight, material.Grain, IsBox(draw.Mesh) ? BevelWidth : 0f);
             Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(draw.Model));
             Stats.AddDraw(gpu.TriangleCount);
         }
@@ -52,6 +55,9 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>Boxes (plain or gridded) have faces that run 0 to 1 in texture coordinates, which the bevel needs.</summary>
+    private static bool IsBox(Engine.Mesh mesh) => mesh.Name is "Box" or "SubdividedBox";
 
     /// <summary>
     /// Culls the faces that face away from the camera. A mirroring transform (negative scale) turns
