@@ -301,7 +301,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var occluder = occluders[i];
             if (occluder.IsActiveAndEnabled)
             {
-                var p = occluder.Transform.Position;
+                var p = DrawnPose.Position(occluder.Transform);
                 _occluderSpheres[_occluderCount++] = new Vector4(p, occluder.Radius);
             }
         }
