@@ -175,9 +175,14 @@ internal static class WindowRun
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var camera = Camera.Main;
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.ClearBackground((camera?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
-        Raylib.EndScissorMode();
+        if (camera is null || !renderer.FiltersEdges)
+        {
+            // The edge filter covers the whole view; drawn straight, the view is cleared to the camera's colour first.
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            Raylib.ClearBackground((camera?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
+            Raylib.EndScissorMode();
+        }
+
         if (camera is not null)
         {
             renderer.PrepareView(camera, (float)view.Width / view.Height);
