@@ -18,7 +18,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private const int CullOpenGlFrontFaces = 0;
     private const int CullOpenGlBackFaces = 1;
-    private const int ShadowMapSize = 1024;
+    private const int ShadowMapSize = 512;
 
     /// <summary>
     /// Larger than this (half a box side, in world units) a mesh only receives shadows: the ground, hills and
