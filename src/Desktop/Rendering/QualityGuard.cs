@@ -11,14 +11,9 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class QualityGuard
 {
-    /// <summary>A frame slower than this is over budget (a 60 Hz frame with a little slack for the timer).</summary>
-    private const float BudgetSeconds = 1f / 60f * 1.15f;
-
-    private const float OverBudgetLimitSeconds = 2f;
-
     private readonly SceneRenderer _renderer;
     private readonly bool _adaptive;
-    private float _overBudget;
+    private readonly OverBudgetWatch _watch = new();
 
     public QualityGuard(SceneRenderer renderer, bool adaptive)
     {
@@ -34,31 +29,22 @@ internal sealed class QualityGuard
         if (quality != _renderer.Quality)
         {
             _renderer.Quality = quality;
-            _overBudget = 0f;
+            _watch.Reset();
         }
     }
 
-    /// <summary>Once per drawn frame with its real length. Time over budget adds up; time within it pays it back.</summary>
+    /// <summary>Once per drawn frame with its real length.</summary>
     public void Observe(float frameSeconds)
     {
         Follow();
-        if (!_adaptive || _renderer.Quality == RenderQuality.Low || frameSeconds <= 0f)
+        if (!_adaptive || _renderer.Quality == RenderQuality.Low)
         {
             return;
         }
 
-        // A frame that long is a hitch (a level loading, the window moved), not a steady cost.
-        if (frameSeconds > 0.25f)
+        if (_watch.Observe(frameSeconds))
         {
-            return;
-        }
-
-        _overBudget = frameSeconds > BudgetSeconds
-            ? _overBudget + frameSeconds
-            : MathF.Max(0f, _overBudget - frameSeconds);
-        if (_overBudget >= OverBudgetLimitSeconds)
-        {
-            Log.Info($"Frames stayed over {BudgetSeconds * 1000f:0.0} ms for {OverBudgetLimitSeconds:0} s: graphics quality set to Low.");
+            Log.Info($"Frames stayed over {OverBudgetWatch.BudgetSeconds * 1000f:0.0} ms for {OverBudgetWatch.LimitSeconds:0} s: graphics quality set to Low.");
             GraphicsQuality.Set(low: true);
             Follow();
         }

@@ -82,7 +82,7 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>
     /// Draws the depth of <paramref name="casters"/> (their world boxes in <paramref name="bounds"/>) seen along
-    /// <paramref name="lightDirection"/>. Leaves the window's frame buffer bound; the caller sets its viewport and matrices again.
+    /// <paramref name="lightDirection"/>. Leaves the window's frame buffer bound and the matrices as they were; the caller sets its viewport again.
     /// </summary>
     public void Render(List<MeshDraw> casters, List<Engine.Bounds> bounds, GpuMeshCache meshes, Vector3 lightDirection)
     {
@@ -92,6 +92,43 @@ internal sealed unsafe class ShadowMap : IDisposable
             return;
         }
 
+        WorldToLight = Fit(bounds, lightDirection, Size, out var texel);
+        TexelWorldSize = texel;
+
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(WorldToLight));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var gpu = meshes.Get(casters[i].Mesh);
+            if (gpu is not null)
+            {
+                Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(casters[i].Model));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// The light's box round <paramref name="bounds"/> seen along <paramref name="lightDirection"/>: square across
+    /// the light (so texels are square), from well before the casters towards the sun to just past them, as a
+    /// world-to-clip matrix (System.Numerics layout); <paramref name="texelWorldSize"/> is one texel's width.
+    /// </summary>
+    internal static Matrix4x4 Fit(List<Engine.Bounds> bounds, Vector3 lightDirection, int size, out float texelWorldSize)
+    {
         var forward = Vector3.Normalize(lightDirection);
         var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(up, forward));
@@ -119,38 +156,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         var half = MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f;
         var centre = (min + max) * 0.5f;
         var depthHalf = (max.Z - min.Z) * 0.5f;
-        TexelWorldSize = 2f * half / Size;
-        WorldToLight = new Matrix4x4(
+        texelWorldSize = 2f * half / size;
+        return new Matrix4x4(
             right.X / half, up.X / half, forward.X / depthHalf, 0f,
             right.Y / half, up.Y / half, forward.Y / depthHalf, 0f,
             right.Z / half, up.Z / half, forward.Z / depthHalf, 0f,
             -centre.X / half, -centre.Y / half, -centre.Z / depthHalf, 1f);
-
-        Rlgl.DrawRenderBatchActive();
-        var projection = Rlgl.GetMatrixProjection();
-        var modelView = Rlgl.GetMatrixModelview();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(WorldToLight));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        for (var i = 0; i < casters.Count; i++)
-        {
-            var gpu = meshes.Get(casters[i].Mesh);
-            if (gpu is not null)
-            {
-                Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(casters[i].Model));
-            }
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
     }
 
     public void Dispose()
