@@ -25,6 +25,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _rimLight;
     private readonly int _grain;
     private readonly int _bevel;
+    private readonly int _outlineWidth;
     private readonly int _worldToShadow;
     private readonly int _shadowTexel;
     private readonly int _shadowOffset;
@@ -46,6 +47,7 @@ internal sealed unsafe class LitShader : IDisposable
         _rimLight = Raylib.GetShaderLocation(shader, "rimLight");
         _grain = Raylib.GetShaderLocation(shader, "grain");
         _bevel = Raylib.GetShaderLocation(shader, "bevel");
+        _outlineWidth = Raylib.GetShaderLocation(shader, "outlineWidth");
         _worldToShadow = Raylib.GetShaderLocation(shader, "worldToShadow");
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         _shadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
@@ -65,7 +67,10 @@ internal sealed unsafe class LitShader : IDisposable
     public bool IsLit => _owned;
 
     /// <summary>The variant with <paramref name="defines"/> (e.g. "SHADOWS", "PCF"), or raylib's unlit default shader with a warning.</summary>
-    public static LitShader Load(string assetsFolder, params string[] defines)
+    public static LitShader Load(string assetsFolder, params string[] defines) => Load(assetsFolder, Array.Empty<string>(), defines);
+
+    /// <summary>The variant with <paramref name="vertexDefines"/> in the vertex shader and <paramref name="defines"/> in the fragment shader.</summary>
+    public static LitShader Load(string assetsFolder, string[] vertexDefines, string[] defines)
     {
         var vertex = Path.Combine(assetsFolder, "Shaders", "lit.vs");
         var fragment = Path.Combine(assetsFolder, "Shaders", "lit.fs");
@@ -76,7 +81,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         var fragmentText = WithDefines(File.ReadAllText(fragment), defines);
-        var shader = Raylib.LoadShaderFromMemory(File.ReadAllText(vertex), fragmentText);
+        var shader = Raylib.LoadShaderFromMemory(WithDefines(File.ReadAllText(vertex), vertexDefines), fragmentText);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             Engine.Log.Warning($"The light shader ({string.Join(", ", defines)}) did not compile (see the log above): the scene is drawn unlit.");
@@ -148,6 +153,9 @@ internal sealed unsafe class LitShader : IDisposable
         SetFloat(_grain, grain);
         SetFloat(_bevel, bevel);
     }
+
+    /// <summary>The outline variant's shell width, in the mesh's own units.</summary>
+    public void SetOutline(float width) => SetFloat(_outlineWidth, width);
 
     public void Dispose()
     {

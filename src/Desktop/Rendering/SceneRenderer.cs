@@ -35,6 +35,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader _unlit;
     private readonly LitShader _sharpShadows;
     private readonly LitShader _softShadows;
+    private readonly LitShader _outline;
     private Material _material;
     private readonly Font _font;
     private readonly bool _ownsFont;
@@ -68,7 +69,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private SceneRenderer(LitShader[] programs, SceneTarget target, ShadowMap? shadows, Font font, bool ownsFont)
     {
-        (_lit, _unlit, _sharpShadows, _softShadows) = (programs[0], programs[1], programs[2], programs[3]);
+        (_lit, _unlit, _sharpShadows, _softShadows, _outline) = (programs[0], programs[1], programs[2], programs[3], programs[4]);
         Target = target;
         _shadows = shadows;
         _material = Raylib.LoadMaterialDefault();
@@ -106,8 +107,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var lit = LitShader.Load(assetsFolder);
         var programs = lit.IsLit
-            ? new[] { lit, LitShader.Load(assetsFolder, "UNLIT"), LitShader.Load(assetsFolder, "SHADOWS"), LitShader.Load(assetsFolder, "SHADOWS", "PCF") }
-            : new[] { lit, lit, lit, lit };
+            ? new[]
+            {
+                lit, LitShader.Load(assetsFolder, "UNLIT"), LitShader.Load(assetsFolder, "SHADOWS"), LitShader.Load(assetsFolder, "SHADOWS", "PCF"),
+                LitShader.Load(assetsFolder, new[] { "OUTLINE" }, new[] { "UNLIT" }),
+            }
+            : new[] { lit, lit, lit, lit, lit };
         var target = SceneTarget.Create(assetsFolder);
         var shadows = lit.IsLit ? ShadowMap.Create(assetsFolder, ShadowMapSize) : null;
         var fontPath = Path.Combine(assetsFolder, "Fonts", "DejaVuSans.ttf");
@@ -174,6 +179,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             : default;
 
         DrawMeshes(_opaque, transparent: false);
+        DrawOutlines(_opaque);
         DrawMeshes(_transparent, transparent: true);
         DrawEffects();
         DrawLabels();
@@ -204,6 +210,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _unlit.Dispose();
             _sharpShadows.Dispose();
             _softShadows.Dispose();
+            _outline.Dispose();
         }
 
         Target.Dispose();
