@@ -76,11 +76,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Shader = _lit.Shader;
         _font = font;
         _ownsFont = ownsFont;
-        var dot = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _softDot = Raylib.LoadTextureFromImage(dot);
-        Raylib.UnloadImage(dot);
-        Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
-        _softRing = MakeRing(128);
+        _softDot = ParticleTextures.SoftDot(64);
+        _softRing = ParticleTextures.Ring(128);
         _detail = DetailTexture.Make(256);
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = _detail;
     }
@@ -292,96 +289,5 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 _casterBounds.Add(bounds);
             }
         }
-    }
-
-    private static bool CastsShadow(Engine.Material material, in Bounds bounds) =>
-        !material.Transparent && !material.Unlit && material.DepthTest
-        && bounds.Extents.X <= LargestCasterHalfSize && bounds.Extents.Y <= LargestCasterHalfSize;
-
-    /// <summary>The enabled ambient occluders, up to what the shader takes.</summary>
-    private void CollectOccluders()
-    {
-        _occluderCount = 0;
-        var occluders = RenderWorld.AmbientOccluders;
-        for (var i = 0; i < occluders.Count && _occluderCount < _occluderSpheres.Length; i++)
-        {
-            var occluder = occluders[i];
-            if (occluder.IsActiveAndEnabled)
-            {
-                var p = DrawnPose.Position(occluder.Transform);
-                _occluderSpheres[_occluderCount++] = new Vector4(p, occluder.Radius);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Where the casters' shadows can fall: their box, stretched along the light as far as a shadow
-    /// reaches across a level. Surfaces outside it are drawn without the shadow look-ups.
-    /// </summary>
-    private static Bounds ShadowedRegion(List<Bounds> casters, Vector3 lightDirection)
-    {
-        if (casters.Count == 0)
-        {
-            return default;
-        }
-
-        var region = casters[0];
-        for (var i = 1; i < casters.Count; i++)
-        {
-            region = region.Encapsulate(casters[i]);
-        }
-
-        var reach = Vector3.Normalize(lightDirection) * ShadowReach;
-        return region.Encapsulate(new Bounds(region.Center + reach, region.Extents)).Expanded(0.5f);
-    }
-
-    private void SetScene(LitShader program) => program.SetScene(
-        _lightDirection,
-        _lightColor,
-        _lightIntensity,
-        RenderSettings.AmbientSkyColor,
-        RenderSettings.AmbientGroundColor,
-        _cameraPosition);
-
-    /// <summary>The program that draws <paramref name="draw"/>: unlit, lit, or lit with shadows where they can fall on it.</summary>
-    private LitShader ProgramFor(in MeshDraw draw)
-    {
-        var material = draw.Material;
-        if (material.Unlit)
-        {
-            return _unlit;
-        }
-
-        return _shadowed && material.ReceiveShadows && Overlaps(_shadowedRegion, draw.Bounds) ? _shadowProgram : _lit;
-    }
-
-    private static bool Overlaps(in Bounds a, in Bounds b)
-    {
-        var d = Vector3.Abs(a.Center - b.Center);
-        var e = a.Extents + b.Extents;
-        return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
-    }
-
-    /// <summary>A white ring on a clear square, brightest at 80% of the radius and fading both ways.</summary>
-    private static Texture2D MakeRing(int size)
-    {
-        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
-        var pixels = (byte*)image.Data;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = ((x + 0.5f) / size * 2f) - 1f;
-                var dy = ((y + 0.5f) / size * 2f) - 1f;
-                var r = MathF.Sqrt((dx * dx) + (dy * dy));
-                var alpha = MathF.Max(0f, 1f - (MathF.Abs(r - 0.8f) / 0.16f));
-                pixels[(((y * size) + x) * 4) + 3] = (byte)(alpha * alpha * 255f);
-            }
-        }
-
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
     }
 }
