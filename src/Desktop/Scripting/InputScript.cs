@@ -52,12 +52,12 @@ internal sealed class InputScript
 
             if (!double.TryParse(parts[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time))
             {
-                throw new ScriptFormatException(lineNumber, $"expected a game time in seconds first, not '{parts[0]}'");
+                throw new ScriptFormatException(lineNumber, $"expected a game time in seconds first, not '{KestrelFramework.OptionReader.Quote(parts[0])}'");
             }
 
             if (time < lastTime)
             {
-                throw new ScriptFormatException(lineNumber, $"time {parts[0]} is earlier than the line before ({lastTime.ToString(CultureInfo.InvariantCulture)})");
+                throw new ScriptFormatException(lineNumber, $"time {KestrelFramework.OptionReader.Quote(parts[0])} is earlier than the line before ({lastTime.ToString(CultureInfo.InvariantCulture)})");
             }
 
             if (parts.Length < 2)
@@ -72,7 +72,7 @@ internal sealed class InputScript
                 "move" => ScriptEventKind.Move,
                 "up" => ScriptEventKind.Up,
                 "key" => ScriptEventKind.Key,
-                _ => throw new ScriptFormatException(lineNumber, $"unknown event '{parts[1]}' (expected down, move, up or key)"),
+                _ => throw new ScriptFormatException(lineNumber, $"unknown event '{KestrelFramework.OptionReader.Quote(parts[1])}' (expected down, move, up or key)"),
             };
 
             if (kind == ScriptEventKind.Key)
@@ -82,7 +82,7 @@ internal sealed class InputScript
                     throw new ScriptFormatException(lineNumber, "key takes one key name, e.g. 'key N'");
                 }
 
-                var name = KeyNames.Canonical(parts[2]) ?? throw new ScriptFormatException(lineNumber, $"unknown key '{parts[2]}'");
+                var name = KeyNames.Canonical(parts[2]) ?? throw new ScriptFormatException(lineNumber, $"unknown key '{KestrelFramework.OptionReader.Quote(parts[2])}'");
                 events.Add(new ScriptEvent(time, kind, 0, 0, name, lineNumber));
                 continue;
             }
@@ -114,7 +114,7 @@ internal sealed class InputScript
     private static float Coordinate(string text, string axis, int line) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
-            : throw new ScriptFormatException(line, $"{axis} must be a number of pixels, not '{text}'");
+            : throw new ScriptFormatException(line, $"{axis} must be a number of pixels, not '{KestrelFramework.OptionReader.Quote(text)}'");
 }
 
 /// <summary>A malformed script line.</summary>

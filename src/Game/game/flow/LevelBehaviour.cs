@@ -58,7 +58,9 @@ public sealed class LevelBehaviour : Component
     protected override void OnFrame()
     {
         var levels = LevelManager.KInstance;
-        if (levels is null || !levels.Playing)
+
+        // A level being replaced (F5, restart) lives to the end of the frame: only the shown one may decide the outcome.
+        if (levels is null || !levels.Playing || levels.currentLevel != this)
         {
             return;
         }
@@ -127,8 +129,18 @@ public sealed class LevelBehaviour : Component
         return count;
     }
 
+    /// <summary>
+    /// A camera that frames levels frames this one from its pieces, in every view shape; a camera without
+    /// framing goes to the level's marker for the screen at hand, or home.
+    /// </summary>
     private void PlaceCamera()
     {
+        var framed = GameCamera.MainTransform()?.SceneObject.GetComponent<FramedCamera>();
+        if (framed is { Enabled: true } && framed.Frame(PlayArea.Of(SceneObject)))
+        {
+            return;
+        }
+
         var device = DeviceManager.KInstance?.GetDeviceType() ?? DeviceInfo.CurrentDeviceDpi;
         var marker = device switch
         {

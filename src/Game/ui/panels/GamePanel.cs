@@ -12,7 +12,7 @@ namespace KestrelFramework;
 /// The settings button drops down the sound and vibration toggles, which fold away at the next press
 /// anywhere else. On level 1 a hand swings to show the drag.
 /// </summary>
-public sealed class GamePanel : GamePanelProperty
+public sealed partial class GamePanel : GamePanelProperty
 {
     public const string TapToStartTweenId = "TapToStartTween";
     public const string ShowSettingTweenId = "ShowSetting";
@@ -39,6 +39,7 @@ public sealed class GamePanel : GamePanelProperty
         ButtonRegister();
         bombUiController = Bombs_Rec?.GetComponent<BombUIController>();
         SetEnabled(Hand_Ima, false);
+        RememberAuthoredLayout();
     }
 
     public override void ButtonRegister()
@@ -61,6 +62,7 @@ public sealed class GamePanel : GamePanelProperty
         ShowSetButton();
         ShowLevelNumber1AndHide2();
         RestartPanel_Btn?.SceneObject.SetActive(false);
+        LayOut();
     }
 
     public void EnterGamingState()
@@ -103,8 +105,12 @@ public sealed class GamePanel : GamePanelProperty
         text.Transform.TweenScale(1.2f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(TapToStartTweenId);
     }
 
-    /// <summary>Hides the hint; its pulse keeps running unseen.</summary>
-    public void HideTapToStart() => SetEnabled(TapToStart_Tex, false);
+    /// <summary>Hides the hint and its strip; its pulse keeps running unseen.</summary>
+    public void HideTapToStart()
+    {
+        SetEnabled(TapToStart_Tex, false);
+        SetEnabled(TapToStartStrip_Ima, false);
+    }
 
     public void ShowSetButton() => Set_Btn?.SceneObject.SetActive(true);
 
@@ -160,6 +166,7 @@ public sealed class GamePanel : GamePanelProperty
 
     protected override void OnFrame()
     {
+        LayOutIfViewChanged();
         if (!Input.PointerDown)
         {
             return;
