@@ -3,8 +3,9 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>
-/// Pixels at known places of level 1's first second in the window, 540 x 960, at both graphics
-/// qualities: each probe fails when the pass that draws it is missing (the opaque meshes, the sun's
+/// Pixels of level 1's first second in the window, 540 x 960, at both graphics qualities: the grass band
+/// and the enemy are found in the picture (so a change of the level's framing moves the probes with
+/// them), then each probe fails when the pass that draws it is missing (the opaque meshes, the sun's
 /// shadow, the interface).
 /// </summary>
 public sealed class SceneProbeTests : IClassFixture<SceneProbeTests.Level1Frames>
@@ -13,63 +14,62 @@ public sealed class SceneProbeTests : IClassFixture<SceneProbeTests.Level1Frames
 
     public SceneProbeTests(Level1Frames frames) => _frames = frames;
 
-    public static TheoryData<string, string, int, int, int, int, string> Surfaces()
-    {
-        var data = new TheoryData<string, string, int, int, int, int, string>();
-        foreach (var quality in new[] { "High", "Low" })
-        {
-            // name, box (x, y, width, height), what its average colour must be
-            data.Add(quality, "grass band", 60, 684, 80, 10, "green");
-            data.Add(quality, "earth below the grass", 60, 820, 80, 60, "brown");
-            data.Add(quality, "enemy's torso", 466, 600, 10, 16, "orange");
-            data.Add(quality, "coin counter's coin", 376, 52, 14, 14, "gold");
-            data.Add(quality, "sky", 240, 360, 60, 40, "sky");
-        }
-
-        return data;
-    }
-
     public static TheoryData<string> Qualities => new() { "High", "Low" };
 
     [XvfbTheory]
-    [MemberData(nameof(Surfaces))]
-    public void A_surface_shows_its_colour(string quality, string name, int x, int y, int width, int height, string expected)
+    [MemberData(nameof(Qualities))]
+    public void The_ground_shows_a_band_of_grass_over_earth_under_the_sky(string quality)
     {
-        var (r, g, b) = _frames[quality].Average(x, y, width, height);
-        var ok = expected switch
-        {
-            "green" => g > 170 && g > r + 50 && g > b + 80,
-            "brown" => r > 110 && r > g + 25 && g > b + 20,
-            "orange" => r > 200 && r > g + 80 && g > b,
-            "gold" => r > 220 && g > 170 && b < 170 && r > b + 80,
-            "sky" => b > 200 && b > r + 40,
-            _ => throw new ArgumentOutOfRangeException(nameof(expected)),
-        };
-        Assert.True(ok, $"{quality}: {name}: average colour {r}, {g}, {b} is not {expected}");
+        var frame = _frames[quality];
+        AssertColour(quality, "sky", frame.Average(240, 360, 60, 40), c => c.B > 200 && c.B > c.R + 40);
+
+        // Up the left of the view from its bottom edge: earth, then the grass's front and top.
+        var grassBottom = frame.LowestRow(60, 80, 400, IsGrass) ?? throw new Xunit.Sdk.XunitException($"{quality}: no grass band at the left of the view");
+        AssertColour(quality, "grass band", frame.Average(60, grassBottom - 8, 80, 8), IsGrass);
+        Assert.True(grassBottom + 45 < frame.Height, $"{quality}: the grass band sits at the bottom edge ({grassBottom})");
+        AssertColour(quality, "earth below the grass", frame.Average(60, grassBottom + 15, 80, 30), IsEarth);
     }
 
     [XvfbTheory]
     [MemberData(nameof(Qualities))]
-    public void The_enemy_casts_a_shadow_on_the_grass_behind_it(string quality)
+    public void The_enemy_stands_on_the_grass_and_casts_a_shadow_behind_it(string quality)
     {
         var frame = _frames[quality];
+        // The enemy stands on the grass in the right half: its trousers are looked for just above the grass band's bottom.
+        var grassBottom = frame.LowestRow(60, 80, 400, IsGrass) ?? throw new Xunit.Sdk.XunitException($"{quality}: no grass band at the left of the view");
+        var legs = frame.BoxOf(270, grassBottom - 200, 270, 200, IsTrousers) ?? throw new Xunit.Sdk.XunitException($"{quality}: no enemy's trousers on the grass in the right half of the view");
+        var middle = (legs.Left + legs.Right) / 2;
+        AssertColour(quality, "enemy's torso", frame.Average(middle - 4, legs.Top - 22, 8, 14), IsSkin);
+
         // The sun shines from the front left and above: the shadow falls on the grass up and to the right of the
         // feet, beside grass the sun still reaches.
-        var shadow = frame.Luma(frame.Average(487, 669, 12, 9));
-        var lit = frame.Luma(frame.Average(508, 669, 12, 9));
-        Assert.True(shadow < lit * 0.88, $"the grass beside the enemy ({shadow:0}) is not much darker than lit grass ({lit:0})");
+        var shadow = frame.Luma(frame.Average(legs.Right + 4, legs.Bottom - 26, 17, 13));
+        var lit = frame.Luma(frame.Average(legs.Right + 30, legs.Bottom - 26, 17, 13));
+        Assert.True(shadow < lit * 0.88, $"{quality}: the grass beside the enemy's feet ({shadow:0}) is not much darker than lit grass ({lit:0})");
     }
 
     [XvfbTheory]
     [MemberData(nameof(Qualities))]
-    public void The_counter_shows_its_digit_over_its_pill(string quality)
+    public void The_coin_counter_shows_its_coin_and_digit_over_its_pill(string quality)
     {
-        // A white digit on a dark pill: both must be there, or the interface pass is missing.
+        // A gold coin, and a white digit on a dark pill: all must be there, or the interface pass is missing.
         var frame = _frames[quality];
+        AssertColour(quality, "coin counter's coin", frame.Average(376, 52, 14, 14), c => c.R > 220 && c.G > 170 && c.B < 170 && c.R > c.B + 80);
         var brightest = frame.BrightestLuma(450, 40, 30, 36);
         var pill = frame.Luma(frame.Average(495, 52, 12, 12));
-        Assert.True(brightest > 220 && pill < 140, $"digit {brightest:0}, pill {pill:0}");
+        Assert.True(brightest > 220 && pill < 140, $"{quality}: digit {brightest:0}, pill {pill:0}");
     }
+
+    private static bool IsGrass((int R, int G, int B) c) => c.G > 170 && c.G > c.R + 50 && c.G > c.B + 80;
+
+    private static bool IsEarth((int R, int G, int B) c) => c.R > 110 && c.R > c.G + 25 && c.G > c.B + 20;
+
+    private static bool IsTrousers((int R, int G, int B) c) => c.B > 80 && c.B > c.R + 35 && c.R < 100 && c.G < 120;
+
+    private static bool IsSkin((int R, int G, int B) c) => c.R > 200 && c.R > c.G + 80 && c.G > c.B;
+
+    private static void AssertColour(string quality, string name, (int R, int G, int B) colour, Func<(int R, int G, int B), bool> expected) =>
+        Assert.True(expected(colour), $"{quality}: {name}: average colour {colour.R}, {colour.G}, {colour.B} is not what it should be");
 
     /// <summary>One window run of level 1 to its first second per graphics quality, shared by the probes.</summary>
     public sealed class Level1Frames : IDisposable
@@ -142,6 +142,41 @@ public sealed class SceneProbeTests : IClassFixture<SceneProbeTests.Level1Frames
 
             var count = width * height;
             return ((int)(r / count), (int)(g / count), (int)(b / count));
+        }
+
+        public int Height => _picture.Height;
+
+        /// <summary>From the bottom edge up to <paramref name="top"/>, the first row whose average over the span is <paramref name="match"/>.</summary>
+        public int? LowestRow(int x, int width, int top, Func<(int R, int G, int B), bool> match)
+        {
+            for (var row = _picture.Height - 1; row >= top; row--)
+            {
+                if (match(Average(x, row, width, 1)))
+                {
+                    return row;
+                }
+            }
+
+            return null;
+        }
+
+        /// <summary>The box round the pixels of the region that are <paramref name="match"/>; null when fewer than 150 are.</summary>
+        public (int Left, int Top, int Right, int Bottom)? BoxOf(int x, int y, int width, int height, Func<(int R, int G, int B), bool> match)
+        {
+            int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1, count = 0;
+            for (var row = y; row < Math.Min(y + height, _picture.Height); row++)
+            {
+                for (var column = x; column < Math.Min(x + width, _picture.Width); column++)
+                {
+                    if (match(Average(column, row, 1, 1)))
+                    {
+                        count++;
+                        (left, top, right, bottom) = (Math.Min(left, column), Math.Min(top, row), Math.Max(right, column), Math.Max(bottom, row));
+                    }
+                }
+            }
+
+            return count >= 150 ? (left, top, right, bottom) : null;
         }
 
         public double Luma((int R, int G, int B) c) => (0.299 * c.R) + (0.587 * c.G) + (0.114 * c.B);
