@@ -20,11 +20,14 @@ float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 void main()
 {
     vec2 uv = fragTexCoord;
-    vec3 rgbM = texture(texture0, uv).rgb;
-    float lumaNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texelSize).rgb);
-    float lumaNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texelSize).rgb);
-    float lumaSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texelSize).rgb);
-    float lumaSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texelSize).rgb);
+    // The five look-ups at whole pixels read texels as they are (no filtering: cheaper on a software rasteriser).
+    ivec2 last = textureSize(texture0, 0) - 1;
+    ivec2 p = clamp(ivec2(uv * vec2(last + 1)), ivec2(0), last);
+    vec3 rgbM = texelFetch(texture0, p, 0).rgb;
+    float lumaNW = luma(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+    float lumaNE = luma(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+    float lumaSW = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+    float lumaSE = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
     float lumaM = luma(rgbM);
     float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
     float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
