@@ -76,6 +76,12 @@ public static class EngineLoop
         SceneManager.RunPendingLoad();
     }
 
+    /// <summary>
+    /// Drops the part of a physics step already owed, so that the steps after this frame fall on the same frames
+    /// as in a game just started (a level loaded then plays in step with its replay whatever came before it).
+    /// </summary>
+    public static void RestartFixedSteps() => EngineContext.Current.Loop.FixedAccumulator = 0;
+
     internal static void Reset()
     {
         var loop = EngineContext.Current.Loop;

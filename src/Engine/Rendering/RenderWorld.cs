@@ -12,6 +12,7 @@ public static class RenderWorld
     internal static List<Camera> Cameras => S.Cameras;
     internal static List<Light> Lights => S.Lights;
     internal static List<ParticleEmitter> Emitters => S.Emitters;
+    internal static List<AmbientOccluder> Occluders => S.Occluders;
 
     /// <summary>The host's drawing services; null headless.</summary>
     public static IRenderBackend? Backend
@@ -22,6 +23,9 @@ public static class RenderWorld
 
     /// <summary>Every enabled renderer, in the order they were enabled.</summary>
     public static IReadOnlyList<Renderer> Renderers => S.RendererList;
+
+    /// <summary>Every enabled ambient occluder.</summary>
+    public static IReadOnlyList<AmbientOccluder> AmbientOccluders => Occluders;
 
     /// <summary>Every enabled particle emitter.</summary>
     public static IReadOnlyList<ParticleEmitter> ParticleEmitters => Emitters;
@@ -106,6 +110,7 @@ public static class RenderWorld
         Cameras.Clear();
         Lights.Clear();
         Emitters.Clear();
+        Occluders.Clear();
         S.RendererList.Clear();
         ScreenLabels.Reset();
         RenderSettings.Reset();
@@ -124,6 +129,8 @@ public static class RenderWorld
         public readonly List<Light> Lights = new();
 
         public readonly List<ParticleEmitter> Emitters = new();
+
+        public readonly List<AmbientOccluder> Occluders = new();
 
         public readonly List<Renderer> RendererList = new();
 
