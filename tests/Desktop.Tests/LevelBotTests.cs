@@ -20,8 +20,13 @@ public sealed class LevelBotTests : IDisposable
     {
         var single = Path.Combine(_folder, "one");
         var shared = Path.Combine(_folder, "two");
-        var (code1, output1, errors1) = ProgramRun.Run(new[] { "solve-levels", "--level", "2", "--out", single, "--jobs", "1" }, underXvfb: false);
-        var (code2, output2, errors2) = ProgramRun.Run(new[] { "solve-levels", "--level", "2", "--out", shared, "--jobs", "2" }, underXvfb: false);
+        // The two runs are programs of their own: they go side by side.
+        (int ExitCode, string Output, string Errors) two = (-1, string.Empty, string.Empty);
+        var beside = new Thread(() => two = ProgramRun.Run(new[] { "solve-levels", "--level", "2", "--out", shared, "--jobs", "2" }, underXvfb: false, timeoutSeconds: 240));
+        beside.Start();
+        var (code1, output1, errors1) = ProgramRun.Run(new[] { "solve-levels", "--level", "2", "--out", single, "--jobs", "1" }, underXvfb: false, timeoutSeconds: 240);
+        beside.Join();
+        var (code2, output2, errors2) = two;
 
         Assert.True(code1 == 0, $"exit {code1}\n{output1}\n{errors1}");
         Assert.True(code2 == 0, $"exit {code2}\n{output2}\n{errors2}");
