@@ -39,6 +39,13 @@ public static class GameSetup
     public static int? StartLevel { get; set; }
 
     /// <summary>
+    /// A level that is not one of the numbered ones ("--level-file", the editor's Play, "My levels"), or null.
+    /// While it is set the level manager shows it instead of the numbered levels and a win leaves the
+    /// stored level number alone.
+    /// </summary>
+    public static CustomLevel? CustomLevel { get; set; }
+
+    /// <summary>
     /// Makes the game known to the engine: its name, its layers and its component types. Call it before the
     /// engine starts (the data folder is named after the game) and again whenever; it is safe to repeat.
     /// </summary>

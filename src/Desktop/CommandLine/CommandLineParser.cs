@@ -16,10 +16,14 @@ internal static class CommandLineParser
                Desktop excel2json WORKBOOK --json-out DIR [--script-out DIR] [--name NAME]
                Desktop soak [--levels N] [--every K] [--data-dir DIR]
                Desktop solve-levels [--level N] [--out DIR] [--jobs J]   (the level bot; solve-levels --help)
+               Desktop check-level FILE [--jobs J]   (the level bot's verdict on one level file)
 
           --headless              no window: run the scene on the headless host, as fast as it can
                                   (needs --frames or --seconds)
           --level N               start at level N (the stored level is not changed unless played)
+          --level-file FILE       play the level in FILE (the format of assets/LevelN.json) instead;
+                                  winning it leaves the stored level alone
+          --editor [FILE]         open the level editor, on the level in FILE if given
           --data-dir DIR          keep preferences and other user data in DIR
           --script FILE           feed pointer and key events from FILE (the replay format)
           --frames N              stop after N logic frames (1/60 s each)
@@ -36,7 +40,7 @@ internal static class CommandLineParser
 
         A headless run ends with one line: the level, how it ended, frames, game time and wall time.
         Exit codes: 0 done, 1 failed (an error was logged, a screenshot was not saved), 2 no display,
-        64 bad arguments, 65 bad script.
+        64 bad arguments, 65 bad script or level file.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -70,6 +74,14 @@ internal static class CommandLineParser
             if (name == "--dev")
             {
                 options = options with { Developer = true };
+                continue;
+            }
+
+            if (name == "--editor")
+            {
+                // The file is optional: a following word that is not a switch names it.
+                var file = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+                options = options with { Editor = true, EditorFile = file };
                 continue;
             }
 
@@ -112,6 +124,9 @@ internal static class CommandLineParser
                 case "--script":
                     options = options with { ScriptPath = NonEmpty(name, value, out error) };
                     break;
+                case "--level-file":
+                    options = options with { LevelFile = NonEmpty(name, value, out error) };
+                    break;
                 case "--log":
                     options = options with { LogFile = NonEmpty(name, value, out error) };
                     break;
@@ -134,7 +149,7 @@ internal static class CommandLineParser
     }
 
     private static bool TakesValue(string name) => name is "--level" or "--frames" or "--bench-frames" or "--seconds" or "--screenshot"
-        or "--data-dir" or "--script" or "--log" or "--scene" or "--window";
+        or "--data-dir" or "--script" or "--level-file" or "--log" or "--scene" or "--window";
 
     private static (int Width, int Height)? ParseWindowSize(string value, out string? error)
     {
@@ -162,6 +177,16 @@ internal static class CommandLineParser
         if (o.BenchFrames is not null && (o.Headless || o.Frames is not null || o.Seconds is not null))
         {
             return "--bench-frames measures drawn frames: it cannot be combined with --headless, --frames or --seconds.";
+        }
+
+        if (o.LevelFile is not null && (o.Level is not null || o.Editor))
+        {
+            return "--level-file plays one level: it cannot be combined with --level or --editor.";
+        }
+
+        if ((o.LevelFile is not null || o.Editor) && o.Scene is not null && o.Scene != "Game")
+        {
+            return "--level-file and --editor play in the game scene: leave out --scene.";
         }
 
         if (o.Headless && o.Frames is null && o.Seconds is null)

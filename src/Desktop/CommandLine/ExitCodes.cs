@@ -17,6 +17,9 @@ internal static class ExitCodes
     /// <summary>A malformed input script.</summary>
     public const int BadScript = 65;
 
+    /// <summary>A level file ("--level-file", "check-level") that cannot be read as a level: the same code as a bad script, bad input data.</summary>
+    public const int BadLevelFile = 65;
+
     /// <summary>An input file that is not there, is a folder, or cannot be read.</summary>
     public const int NoInput = 66;
 

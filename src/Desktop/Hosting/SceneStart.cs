@@ -9,10 +9,29 @@ internal static class SceneStart
 {
     public const string GameScene = "Game";
 
-    public static bool Open(LaunchOptions options)
+    public static bool Open(LaunchOptions options) => Open(options, out _);
+
+    /// <summary>Opens the scene; on failure <paramref name="exitCode"/> says why (a level file that cannot be read is <see cref="ExitCodes.BadLevelFile"/>).</summary>
+    public static bool Open(LaunchOptions options, out int exitCode)
     {
+        exitCode = ExitCodes.BadArguments;
         DesktopScenes.Register();
         KestrelFramework.GameSetup.StartLevel = options.Level;
+        KestrelFramework.GameSetup.CustomLevel = null;
+        if (options.LevelFile is { } file)
+        {
+            try
+            {
+                KestrelFramework.GameSetup.CustomLevel = KestrelFramework.MyLevels.LoadForPlay(file);
+            }
+            catch (KestrelFramework.LevelFileException e)
+            {
+                Console.Error.WriteLine("Error: --level-file: " + e.Message);
+                exitCode = ExitCodes.BadLevelFile;
+                return false;
+            }
+        }
+
         KestrelFramework.GodManager.ShortcutsEnabled = options.Developer;
         var name = options.Scene ?? (SceneManager.HasScene(GameScene) ? GameScene : ShowcaseScene.Name);
         if (!SceneManager.HasScene(name))

@@ -57,9 +57,9 @@ internal static class WindowRun
         UiDrawing.UploadSprites();
         try
         {
-            if (!SceneStart.Open(options))
+            if (!SceneStart.Open(options, out var openFailure))
             {
-                return ExitCodes.BadArguments;
+                return openFailure;
             }
 
             // Designers edit a level's file while it plays and press F5 to see it again.

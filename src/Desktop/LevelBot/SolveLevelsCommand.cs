@@ -44,7 +44,7 @@ internal static class SolveLevelsCommand
     {
         if (TrialPool.IsWorker(args))
         {
-            return TrialPool.ServeWorker();
+            return TrialPool.ServeWorker(args);
         }
 
         if (!TryParse(args, out var options, out var error))

@@ -12,23 +12,33 @@ namespace Desktop.LevelBot;
 internal sealed class TrialPool : IDisposable
 {
     private const string WorkerSwitch = "--worker";
+    private const string LevelFileSwitch = "--level-file";
     private const string ResultPrefix = "@result ";
 
     private readonly List<Worker> _workers = new();
 
-    public TrialPool(int jobs)
+    private int _finished;
+
+    /// <param name="jobs">How many trials run at once.</param>
+    /// <param name="levelFile">A level file every trial plays (see <see cref="LevelTrial.LevelFilePath"/>), or null for the numbered levels.</param>
+    public TrialPool(int jobs, string? levelFile = null)
     {
         Jobs = Math.Max(1, jobs);
         if (Jobs > 1)
         {
             for (var i = 0; i < Jobs; i++)
             {
-                _workers.Add(Worker.Start());
+                _workers.Add(Worker.Start(levelFile));
             }
         }
     }
 
     public int Jobs { get; }
+
+    /// <summary>Called (on any thread) with the number of trials finished so far, after each one.</summary>
+    public Action<int>? TrialFinished { get; set; }
+
+    private void CountFinished() => TrialFinished?.Invoke(Interlocked.Increment(ref _finished));
 
     /// <summary>
     /// Tries <paramref name="plans"/> in order until one satisfies <paramref name="found"/> (or they run out,
@@ -67,6 +77,7 @@ internal sealed class TrialPool : IDisposable
             while (Take(out var index, out var plan))
             {
                 var result = run(level, plan);
+                CountFinished();
                 lock (gate)
                 {
                     finished.Add(index);
@@ -96,6 +107,7 @@ internal sealed class TrialPool : IDisposable
             while ((i = Interlocked.Increment(ref next)) < plans.Count)
             {
                 results[i] = run(level, plans[i]);
+                CountFinished();
             }
         }
 
@@ -149,9 +161,14 @@ internal sealed class TrialPool : IDisposable
     /// The worker's side: one request a line, "run LEVEL PLAN", answered by "@result OUTCOME SECONDS"
     /// on standard output, until standard input closes.
     /// </summary>
-    public static int ServeWorker()
+    public static int ServeWorker(string[] args)
     {
         Log.ConsoleEnabled = false;
+        if (args.Length == 3 && args[1] == LevelFileSwitch)
+        {
+            LevelTrial.LevelFilePath = args[2];
+        }
+
         string? line;
         while ((line = Console.In.ReadLine()) is not null)
         {
@@ -171,7 +188,8 @@ internal sealed class TrialPool : IDisposable
         return 0;
     }
 
-    public static bool IsWorker(string[] args) => args.Length == 1 && args[0] == WorkerSwitch;
+    /// <summary>"--worker", or "--worker --level-file FILE".</summary>
+    public static bool IsWorker(string[] args) => (args.Length == 1 || (args.Length == 3 && args[1] == LevelFileSwitch)) && args[0] == WorkerSwitch;
 
     private sealed class Worker : IDisposable
     {
@@ -179,7 +197,7 @@ internal sealed class TrialPool : IDisposable
 
         private Worker(Process process) => _process = process;
 
-        public static Worker Start()
+        public static Worker Start(string? levelFile)
         {
             var info = new ProcessStartInfo
             {
@@ -197,6 +215,11 @@ internal sealed class TrialPool : IDisposable
 
             info.ArgumentList.Add(SolveLevelsCommand.Verb);
             info.ArgumentList.Add(WorkerSwitch);
+            if (levelFile is not null)
+            {
+                info.ArgumentList.Add(LevelFileSwitch);
+                info.ArgumentList.Add(Path.GetFullPath(levelFile));
+            }
             return new Worker(Process.Start(info) ?? throw new InvalidOperationException("a worker process could not be started"));
         }
 

@@ -118,7 +118,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
         DestroyLevel();
         PrepareEffects();
-        var template = GetLevelAsset(number);
+        var template = GameSetup.CustomLevel?.Template ?? GetLevelAsset(number);
         if (template is not null)
         {
             var level = template.Instantiate(levelParent is not null && levelParent.SceneObject.IsAlive() ? levelParent : null);
@@ -175,6 +175,13 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
         VibratorManager.Trigger(HapticKind.Success);
         Playing = false;
+        if (GameSetup.CustomLevel is { } custom)
+        {
+            // A level of the player's own: the progress through the numbered levels stays where it is.
+            custom.RecordWin(currentLevel?.currentLevelBombNumber ?? 0);
+            return this;
+        }
+
         // The number never wraps: at the largest int the player stays on that level.
         if (levelNumber < int.MaxValue)
         {

@@ -73,7 +73,7 @@ public sealed class GamePanel : GamePanelProperty
         // The state turns to Gaming after the press that started play has been handled, not during it.
         this.AttachTimer(0.001f, EnterGaming);
 
-        if (LevelManager.KInstance?.levelNumber == 1 && Hand_Ima is { } hand)
+        if (GameSetup.CustomLevel is null && LevelManager.KInstance?.levelNumber == 1 && Hand_Ima is { } hand)
         {
             // One hand tween at a time: the one of an earlier start would move the hand off its start.
             Tweens.Kill(HandTweenId);
@@ -113,7 +113,7 @@ public sealed class GamePanel : GamePanelProperty
     {
         SetEnabled(LevelNumber1_Tex, true);
         var level = LevelManager.KInstance?.levelNumber ?? 1;
-        var text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
+        var text = GameSetup.CustomLevel is { } custom ? custom.Name.ToUpperInvariant() : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
         SetText(LevelNumber1_Tex, text);
         SetText(LevelNumber2_Tex, text);
         SetEnabled(LevelNumber2_Tex, false);

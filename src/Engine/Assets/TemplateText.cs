@@ -1,0 +1,38 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Reads a template from JSON text that is not a file of the assets folder (a level the player made,
+/// a level shared as a code) with the same checks as an asset file: a fault throws an
+/// <see cref="AssetLoadException"/> that names <c>path</c> and the place in it.
+/// </summary>
+public static class TemplateText
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 };
+
+    /// <summary>The template in <paramref name="text"/>, known by <paramref name="key"/>; <paramref name="path"/> is what errors name.</summary>
+    /// <exception cref="AssetLoadException">The text is not valid JSON, not a template, or a field of it is wrong.</exception>
+    public static Template Read(string path, string key, string text)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new AssetLoadException($"{path}: line {e.LineNumber + 1}: not valid JSON ({e.Message})", e);
+        }
+
+        using (document)
+        {
+            if (JsonAssetLoader.KindOf(document.RootElement) != "template")
+            {
+                throw new AssetLoadException($"{path}: kind: expected \"template\"");
+            }
+
+            return TemplateReader.ReadTemplate(path, key, document.RootElement);
+        }
+    }
+}
