@@ -40,6 +40,17 @@ internal static class SceneStart
             return false;
         }
 
-        return SceneManager.LoadSceneNow(name);
+        KestrelFramework.LevelCheckers.Create = () => new LevelBot.ProcessLevelChecker();
+        if (!SceneManager.LoadSceneNow(name))
+        {
+            return false;
+        }
+
+        if (options.Editor)
+        {
+            KestrelFramework.LevelEditorLauncher.OpenOnFirstFrame(options.EditorFile);
+        }
+
+        return true;
     }
 }

@@ -55,6 +55,7 @@ internal static class WindowRun
         RenderWorld.Backend = backend;
         DesktopAudio.Start();
         UiDrawing.UploadSprites();
+        SystemClipboard.Install();
         try
         {
             if (!SceneStart.Open(options, out var openFailure))
@@ -73,6 +74,7 @@ internal static class WindowRun
         }
         finally
         {
+            SystemClipboard.Remove();
             RenderWorld.Backend = null;
             backend.Dispose();
             renderer.Dispose();

@@ -58,6 +58,7 @@ public sealed class GamePause : Component
 
     public static bool CanPause => GameManager.KInstance?.gameState is GameState.Ready or GameState.Gaming;
 
+
     protected override void OnFrame()
     {
         if (_focusLost)
@@ -68,7 +69,12 @@ public sealed class GamePause : Component
 
         if (Input.GetKeyDown(PauseKey))
         {
-            if (IsPaused)
+            if (!IsPaused && GameSetup.CustomLevel?.Leave is { } leave)
+            {
+                // A level played from the editor or "My levels": Esc goes back there.
+                leave();
+            }
+            else if (IsPaused)
             {
                 Resume();
             }

@@ -23,6 +23,12 @@ public sealed class CustomLevel
     /// <summary>The bomb stock the level starts with.</summary>
     public int Stock { get; }
 
+    /// <summary>What Esc does while it plays (back to the editor, back to "My levels"); null: Esc pauses as in any level.</summary>
+    public Action? Leave { get; private init; }
+
+    /// <summary>The same level, with Esc calling <paramref name="leave"/>.</summary>
+    public CustomLevel WithLeave(Action leave) => new(Name, Template, Stock, _onWon) { Leave = leave };
+
     /// <summary>Reports a win with <paramref name="bombsLeft"/> still in stock (the bombs used are the rest).</summary>
     public void RecordWin(int bombsLeft) => _onWon?.Invoke(Math.Clamp(Stock - bombsLeft, 0, Stock));
 }

@@ -33,11 +33,15 @@ public sealed class GamePanel : GamePanelProperty
 
     private readonly List<UIHit> _hits = new();
 
+    /// <summary>The ready face's EDITOR and MY LEVELS buttons.</summary>
+    private SceneObject? _ownLevels;
+
     protected override void OnCreate()
     {
         ButtonRegister();
         bombUiController = Bombs_Rec?.GetComponent<BombUIController>();
         SetEnabled(Hand_Ima, false);
+        _ownLevels = StartScreenButtons.Build(Transform);
     }
 
     public override void ButtonRegister()
@@ -60,10 +64,14 @@ public sealed class GamePanel : GamePanelProperty
         ShowSetButton();
         ShowLevelNumber1AndHide2();
         RestartPanel_Btn?.SceneObject.SetActive(false);
+
+        // A level of the player's own is left with Esc; the buttons are for the numbered levels' start screen.
+        _ownLevels?.SetActive(GameSetup.CustomLevel is null);
     }
 
     public void EnterGamingState()
     {
+        _ownLevels?.SetActive(false);
         RestartPanel_Btn?.SceneObject.SetActive(true);
         HideLevelNumber1AndShow2();
         HideSetButton();
