@@ -32,6 +32,12 @@ internal static class HeadlessRun
             var unsaved = new List<string>();
             while (!timeline.Finished)
             {
+                if (KestrelFramework.LevelEditor.Current?.IsChecking == true)
+                {
+                    // The level bot works in real time beside the run: game time does not race past it.
+                    Thread.Sleep(TimeSpan.FromSeconds(FrameClock.LogicFrameSeconds));
+                }
+
                 timeline.BeforeFrame(input);
                 host.RunFrame();
                 timeline.AfterFrame();

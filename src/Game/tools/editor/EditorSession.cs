@@ -37,7 +37,7 @@ public sealed class EditorSession
     /// <summary>The name the level is saved under.</summary>
     public string Name { get; set; }
 
-    /// <summary>Where the working layout is written after every change (null: nowhere).</summary>
+    /// <summary>Where the working layout is written after every change until it is saved (null: nowhere).</summary>
     public string? AutosavePath { get; }
 
     public string? SelectedPath { get; set; }
@@ -215,7 +215,9 @@ public sealed class EditorSession
     public string Save()
     {
         Name = MyLevels.Save(Layout, Name);
-        Autosave();
+
+        // The work is safe in its file now: a working copy is kept only while there are unsaved changes.
+        DiscardAutosave();
         return MyLevels.PathOf(Name);
     }
 

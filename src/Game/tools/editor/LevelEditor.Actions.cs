@@ -70,6 +70,9 @@ public sealed partial class LevelEditor
 
     private string? _checkedLayout;
 
+    /// <summary>True while the level bot works on the layout.</summary>
+    public bool IsChecking => _checkedLayout is not null;
+
     /// <summary>Takes in a finished check; a verdict on a layout that has changed since is not kept.</summary>
     private void PollChecker()
     {
