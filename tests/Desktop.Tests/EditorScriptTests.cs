@@ -104,7 +104,7 @@ public sealed class EditorScriptTests : IDisposable
         var log = Path.Combine(_folder, "window.log");
         var shot = Path.Combine(_folder, "editor.png");
         var (code, output, errors) = ProgramRun.Run(
-            new[] { "--data-dir", data, "--script", Write("edit.txt", EditScript), "--seconds", "14", "--log", log, "--screenshot", shot + "@2.4" },
+            new[] { "--data-dir", data, "--script", Write("edit.txt", EditScript), "--seconds", "30", "--log", log, "--screenshot", shot + "@2.4" },
             underXvfb: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");

@@ -52,6 +52,18 @@ public static class EditorWidgets
         return image;
     }
 
+    /// <summary>A band across the whole width of the view (whatever its shape), <paramref name="height"/> tall, centred at <paramref name="y"/> from the top (anchorY 1) or the bottom (anchorY 0).</summary>
+    public static Image WideBand(string name, Transform parent, float anchorY, float y, float height)
+    {
+        var image = Band(name, parent, new Vector2(0.5f, anchorY), new Vector2(0f, y), new Vector2(0f, height));
+        var rect = image.RectTransform;
+        rect.AnchorMin = new Vector2(0f, anchorY);
+        rect.AnchorMax = new Vector2(1f, anchorY);
+        rect.SizeDelta = new Vector2(0f, height);
+        rect.AnchoredPosition = new Vector2(0f, y);
+        return image;
+    }
+
     public static Button Button(string name, Transform parent, string label, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, float fontSize = 26f)
     {
         var rect = Element(name, parent, anchor, position, size);

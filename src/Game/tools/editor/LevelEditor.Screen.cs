@@ -53,7 +53,7 @@ public sealed partial class LevelEditor
         _selectionFrame.RaycastTarget = false;
         _selectionFrame.RectTransform.Pivot = Vector2.Zero;
 
-        EditorWidgets.Band("ToolbarBand", t, Top, new Vector2(0f, -150f), new Vector2(760f, 300f));
+        EditorWidgets.WideBand("ToolbarBand", t, 1f, -150f, 300f);
         var row1 = new (string Label, string Sprite, Action Act)[]
         {
             ("PLAY", EditorWidgets.Green, () => Play()),
@@ -129,7 +129,7 @@ public sealed partial class LevelEditor
 
     private void BuildPalette(Transform t)
     {
-        EditorWidgets.Band("PaletteBand", t, Bottom, new Vector2(0f, 140f), new Vector2(760f, 280f));
+        EditorWidgets.WideBand("PaletteBand", t, 0f, 140f, 280f);
         var items = new List<(string Label, Action Place)>();
         foreach (var entry in Palette.Entries)
         {
@@ -161,7 +161,7 @@ public sealed partial class LevelEditor
     {
         var row = EditorWidgets.Stretched("SelectionRow", t, Vector2.Zero, new Vector2(1f, 0f));
         _selectionRow = row.SceneObject;
-        EditorWidgets.Band("SelectionBand", row.Transform, Bottom, new Vector2(0f, 320f), new Vector2(760f, 64f));
+        EditorWidgets.WideBand("SelectionBand", row.Transform, 0f, 320f, 64f);
         _selectionName = EditorWidgets.Label("SelectionName", row.Transform, string.Empty, Bottom, new Vector2(-315f, 320f), new Vector2(118f, 56f), 19f);
         var actions = new (string Label, Action Act)[]
         {
