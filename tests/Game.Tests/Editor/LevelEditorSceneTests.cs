@@ -99,6 +99,10 @@ public sealed class LevelEditorSceneTests : IDisposable
         _game.Click(Named("Play Castle"));
         _game.Tester.Frames(2);
         Assert.Equal("Castle", GameSetup.CustomLevel!.Name);
+        Assert.Null(MyLevels.BestOf("Castle"));
+        GameSceneTester.Levels.LevelCompleted();
+        Assert.Equal(0, MyLevels.BestOf("Castle"));
+        Assert.Equal(2, GameSceneTester.Levels.levelNumber);
         _game.Tester.Key("Escape").Frames(2);
 
         Assert.Null(GameSetup.CustomLevel);

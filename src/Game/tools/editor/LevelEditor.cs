@@ -17,6 +17,8 @@ public sealed partial class LevelEditor : Component
     private bool _leaveAsked;
     private bool _skipKeysThisFrame;
 
+    static LevelEditor() => EngineRuntime.OnReset(ResetStatics);
+
     /// <summary>The editor open now, or null.</summary>
     public static LevelEditor? Current { get; private set; }
 
@@ -209,6 +211,13 @@ public sealed partial class LevelEditor : Component
         {
             Current = null;
         }
+    }
+
+    /// <summary>A fresh engine has no editor open and plays the numbered levels.</summary>
+    private static void ResetStatics()
+    {
+        Current = null;
+        GameSetup.CustomLevel = null;
     }
 
     public void Say(string message)

@@ -21,6 +21,8 @@ public sealed class MyLevelsScreen : Component
     private SceneObject? _card;
     private int _page;
 
+    static MyLevelsScreen() => EngineRuntime.OnReset(() => Current = null);
+
     public static MyLevelsScreen? Current { get; private set; }
 
     /// <summary>The levels listed now, in the order shown.</summary>
