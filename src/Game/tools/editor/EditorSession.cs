@@ -66,8 +66,11 @@ public sealed class EditorSession
     public LevelPiece? Place(PaletteEntry entry, Vector2 at)
     {
         LevelPiece? placed = null;
-        Change(layout => placed = layout.Add(entry, SnapPoint(at), Theme));
-        SelectedPath = placed?.Path ?? SelectedPath;
+        Change(layout =>
+        {
+            placed = layout.Add(entry, SnapPoint(at), Theme);
+            SelectedPath = placed?.Path ?? SelectedPath;
+        });
         return placed;
     }
 
@@ -139,8 +142,11 @@ public sealed class EditorSession
         }
 
         LevelPiece? copy = null;
-        Change(layout => copy = layout.Duplicate(piece, DuplicateOffset));
-        SelectedPath = copy?.Path ?? SelectedPath;
+        Change(layout =>
+        {
+            copy = layout.Duplicate(piece, DuplicateOffset);
+            SelectedPath = copy?.Path ?? SelectedPath;
+        });
         return copy;
     }
 

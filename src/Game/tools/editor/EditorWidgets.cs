@@ -92,6 +92,18 @@ public static class EditorWidgets
         return text;
     }
 
+    /// <summary>A small line low on the screen while a level of the player's own plays: where Esc goes.</summary>
+    public static SceneObject? EscapeHint(string text)
+    {
+        if (SceneObject.Find(GameEnter.UiRootName)?.Transform is not { } canvas)
+        {
+            return null;
+        }
+
+        var label = Label("EscapeHint", canvas, text, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 50f), 26f);
+        return label.SceneObject;
+    }
+
     /// <summary>The label text of a button made by <see cref="Button"/>.</summary>
     public static void SetLabel(Button button, string value)
     {

@@ -49,7 +49,7 @@ public sealed partial class LevelEditor
 
         _selectionFrame = EditorWidgets.Element("SelectionFrame", t, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
         _selectionFrame.Sprite = AssetCatalogue.Load<Sprite>("UI/Sprites/White");
-        _selectionFrame.Color = new Color(1f, 0.86f, 0.25f, 0.28f);
+        _selectionFrame.Color = new Color(1f, 0.86f, 0.25f, 0.4f);
         _selectionFrame.RaycastTarget = false;
         _selectionFrame.RectTransform.Pivot = Vector2.Zero;
 

@@ -16,6 +16,7 @@ public sealed partial class LevelEditor : Component
     private ILevelChecker? _checker;
     private bool _leaveAsked;
     private bool _skipKeysThisFrame;
+    private SceneObject? _escapeHint;
 
     static LevelEditor() => EngineRuntime.OnReset(ResetStatics);
 
@@ -146,6 +147,7 @@ public sealed partial class LevelEditor : Component
         Time.TimeScale = 1f;
         GameSetup.CustomLevel = level.WithLeave(ReturnFromPlay);
         LevelManager.KInstance?.ShowLevel(-1);
+        _escapeHint = EditorWidgets.EscapeHint("ESC: BACK TO THE EDITOR");
         Log.Info($"Editor: playing \"{Session.Name}\".");
         return true;
     }
@@ -160,6 +162,8 @@ public sealed partial class LevelEditor : Component
 
         IsPlaying = false;
         _skipKeysThisFrame = true;
+        DestroyImmediate(_escapeHint);
+        _escapeHint = null;
         GameSetup.CustomLevel = null;
         EnterEditing();
         Say("Back in the editor.");
@@ -191,6 +195,7 @@ public sealed partial class LevelEditor : Component
     {
         _checker?.Dispose();
         _checker = null;
+        DestroyImmediate(_escapeHint);
         Session.DiscardAutosave();
         DestroyPreview();
         DestroyScreen();

@@ -19,6 +19,7 @@ public sealed class MyLevelsScreen : Component
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private SceneObject? _card;
+    private SceneObject? _escapeHint;
     private int _page;
 
     static MyLevelsScreen() => EngineRuntime.OnReset(() => Current = null);
@@ -49,6 +50,7 @@ public sealed class MyLevelsScreen : Component
             Time.TimeScale = 1f;
             GameSetup.CustomLevel = level.WithLeave(ComeBack);
             LevelManager.KInstance?.ShowLevel(-1);
+            _escapeHint = EditorWidgets.EscapeHint("ESC: BACK TO MY LEVELS");
             Log.Info($"My levels: playing \"{name}\".");
             return true;
         }
@@ -100,6 +102,8 @@ public sealed class MyLevelsScreen : Component
     private void ComeBack()
     {
         GameSetup.CustomLevel = null;
+        DestroyImmediate(_escapeHint);
+        _escapeHint = null;
         Show();
     }
 
@@ -180,11 +184,11 @@ public sealed class MyLevelsScreen : Component
 
     private void Row(Transform card, MyLevelEntry entry, float y)
     {
-        var name = EditorWidgets.Label("Name " + entry.Name, card, entry.Name, Centre, new Vector2(-110f, y + 22f), new Vector2(430f, 46f), 30f, TextAnchor.MiddleLeft);
+        var name = EditorWidgets.Label("Name " + entry.Name, card, entry.Name, Centre, new Vector2(-90f, y + 22f), new Vector2(400f, 46f), 30f, TextAnchor.MiddleLeft);
         name.Color = EditorWidgets.Ink;
         name.OutlineWidth = 0f;
         var verdict = entry.Check is { } check ? $"{(check.Ready ? "READY" : "NOT READY")} - {check.Difficulty}" : "not checked";
-        var facts = EditorWidgets.Label("Facts " + entry.Name, card, verdict + " - " + MyLevels.DescribeBest(entry), Centre, new Vector2(-110f, y - 22f), new Vector2(430f, 40f), 19f, TextAnchor.MiddleLeft);
+        var facts = EditorWidgets.Label("Facts " + entry.Name, card, verdict + " - " + MyLevels.DescribeBest(entry), Centre, new Vector2(-90f, y - 22f), new Vector2(400f, 40f), 19f, TextAnchor.MiddleLeft);
         facts.Color = entry.Check?.Ready == true ? new Color(0.1f, 0.5f, 0.2f) : new Color(0.45f, 0.4f, 0.5f);
         facts.OutlineWidth = 0f;
         EditorWidgets.Button("Play " + entry.Name, card, "PLAY", EditorWidgets.Green, Centre, new Vector2(180f, y), new Vector2(130f, 72f), () => Play(entry.Name), 26f);
