@@ -133,6 +133,7 @@ public sealed class LevelLayout
             throw new LevelFileException($"{path}: children: {children.Count.ToString(CultureInfo.InvariantCulture)} pieces is more than a level may hold ({MaxPieces.ToString(CultureInfo.InvariantCulture)})");
         }
 
+        LevelTrust.Check(root, path, string.Empty);
         return new LevelLayout(root);
     }
 
