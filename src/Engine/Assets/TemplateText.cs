@@ -11,21 +11,25 @@ public static class TemplateText
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 };
 
-    /// <summary>The template in <paramref name="text"/>, known by <paramref name="key"/>; <paramref name="path"/> is what errors name.</summary>
-    /// <exception cref="AssetLoadException">The text is not valid JSON, not a template, or a field of it is wrong.</exception>
-    public static Template Read(string path, string key, string text)
+    /// <summary>The text as JSON (comments and trailing commas allowed, as designers write them); a fault names <paramref name="path"/> and the line.</summary>
+    /// <exception cref="AssetLoadException">The text is not valid JSON.</exception>
+    internal static JsonDocument Parse(string path, string text)
     {
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, Options);
+            return JsonDocument.Parse(text, Options);
         }
         catch (JsonException e)
         {
             throw new AssetLoadException($"{path}: line {e.LineNumber + 1}: not valid JSON ({e.Message})", e);
         }
+    }
 
-        using (document)
+    /// <summary>The template in <paramref name="text"/>, known by <paramref name="key"/>; <paramref name="path"/> is what errors name.</summary>
+    /// <exception cref="AssetLoadException">The text is not valid JSON, not a template, or a field of it is wrong.</exception>
+    public static Template Read(string path, string key, string text)
+    {
+        using (var document = Parse(path, text))
         {
             if (JsonAssetLoader.KindOf(document.RootElement) != "template")
             {

@@ -99,24 +99,7 @@ public sealed partial class LevelEditor : Component
     /// <summary>The editing face: the game's panels away, time frozen, the layout shown, the toolbar up.</summary>
     private void EnterEditing()
     {
-        // The victory panel shows the next level as it hides: the panels go first, then whatever level is up.
-        var ui = UIManager.KInstance;
-        ui?.HidePanel<VictoryPanel>(false);
-        ui?.HidePanel<FailPanel>(false);
-        ui?.HidePanel<GamePanel>(false);
-        ui?.HidePanel<CoinPanel>(false);
-        ui?.HidePanel<CoinTweenPanel>(false);
-        var levels = LevelManager.KInstance;
-        if (levels is not null)
-        {
-            levels.DestroyLevel();
-            levels.Playing = false;
-        }
-        if (GameManager.KInstance is { } game)
-        {
-            game.gameState = GameState.Editing;
-        }
-
+        GameAway.Clear(coins: true);
         Time.TimeScale = 0f;
         BuildScreen();
         RebuildPreview();

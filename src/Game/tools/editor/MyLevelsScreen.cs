@@ -109,23 +109,7 @@ public sealed class MyLevelsScreen : Component
 
     private void Show()
     {
-        // The victory panel shows the next level as it hides: the panels go first, then whatever level is up.
-        var ui = UIManager.KInstance;
-        ui?.HidePanel<VictoryPanel>(false);
-        ui?.HidePanel<FailPanel>(false);
-        ui?.HidePanel<GamePanel>(false);
-        ui?.HidePanel<CoinTweenPanel>(false);
-        var levels = LevelManager.KInstance;
-        if (levels is not null)
-        {
-            levels.DestroyLevel();
-            levels.Playing = false;
-        }
-        if (GameManager.KInstance is { } game)
-        {
-            game.gameState = GameState.Editing;
-        }
-
+        GameAway.Clear(coins: false);
         Levels = MyLevels.List();
         BuildCard();
     }
