@@ -195,7 +195,10 @@ public sealed partial class LevelEditor
     /// <summary>Held now, or pressed in this frame (a scripted chord presses its keys together for one frame).</summary>
     private static bool Held(string key) => Input.GetKey(key) || Input.GetKeyDown(key);
 
-    /// <summary>Pre-placed bombs are empty markers until play: the editor shows each as a dark ball.</summary>
+    /// <summary>
+    /// What plays from empty markers is drawn for the editor only: each pre-placed bomb as a dark ball, each end
+    /// of a walker's route as a post.
+    /// </summary>
     private void MarkBombs()
     {
         if (_preview is null)
@@ -205,18 +208,32 @@ public sealed partial class LevelEditor
 
         foreach (var piece in Session.Layout.Pieces)
         {
-            if (piece.Kind != PieceKind.Bomb || _preview.Transform.Find(piece.Path) is not { } marker)
+            if (piece.Kind == PieceKind.Bomb && _preview.Transform.Find(piece.Path) is { } marker)
             {
-                continue;
+                Mark(marker, MeshShape.Sphere, new Vector3(0.56f), new Color(0.15f, 0.15f, 0.2f));
             }
-
-            var ball = new SceneObject("EditorBombMark", marker);
-            var filter = ball.AddComponent<MeshFilter>();
-            filter.Shape = MeshShape.Sphere;
-            filter.Radius = 0.28f;
-            filter.Segments = 16;
-            var renderer = ball.AddComponent<MeshRenderer>();
-            renderer.SharedMaterial = new Material { Name = "EditorBomb", Color = new Color(0.15f, 0.15f, 0.2f) };
+            else if (piece.Kind == PieceKind.Walker && _preview.Transform.Find(piece.Path) is { } walk)
+            {
+                foreach (var end in new[] { "Left", "Right" })
+                {
+                    if (walk.Find(end) is { } post)
+                    {
+                        Mark(post, MeshShape.Box, new Vector3(0.08f, 0.5f, 0.08f), new Color(1f, 0.8f, 0.2f)).Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+                    }
+                }
+            }
         }
+    }
+
+    private static SceneObject Mark(Transform at, MeshShape shape, Vector3 size, Color colour)
+    {
+        var mark = new SceneObject("EditorMark", at);
+        var filter = mark.AddComponent<MeshFilter>();
+        filter.Shape = shape;
+        filter.Size = size;
+        filter.Radius = size.X * 0.5f;
+        filter.Segments = 16;
+        mark.AddComponent<MeshRenderer>().SharedMaterial = new Material { Name = "EditorMark", Color = colour };
+        return mark;
     }
 }
