@@ -94,7 +94,7 @@ internal sealed unsafe partial class SceneRenderer
         if (flash > 0f)
         {
             // A blended halo shows against a bright sky; an added core makes it glow.
-            var centre = emitter.Transform.Position - (_cameraForward * (emitter.FlashDiameter * 0.5f));
+            var centre = DrawnPose.Position(emitter.Transform) - (_cameraForward * (emitter.FlashDiameter * 0.5f));
             var diameter = emitter.FlashDiameter * PullTowardCamera(ref centre, settings.DepthPull);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.SetTexture(_softDot.Id);
@@ -210,7 +210,7 @@ internal sealed unsafe partial class SceneRenderer
         var text = label.Text;
         var pixel = height / _font.BaseSize;
         var width = MeasureLine(text) * pixel;
-        var topLeft = label.Transform.Position - (right * (width * label.AlignX)) + (up * (height * (1f - label.AlignY)));
+        var topLeft = DrawnPose.Position(label.Transform) - (right * (width * label.AlignX)) + (up * (height * (1f - label.AlignY)));
         if (label.OutlineColor.A > 0f)
         {
             var offset = label.OutlineWidth * height;

@@ -158,10 +158,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             switch (renderer)
             {
                 case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh:
-                    AddMesh(frustum, renderer, mesh, meshRenderer.Transform.LocalToWorld);
+                    AddMesh(frustum, renderer, mesh, DrawnPose.LocalToWorld(meshRenderer.Transform));
                     break;
                 case SkinnedMeshRenderer part when part.SharedMesh is { } mesh:
-                    AddMesh(frustum, renderer, mesh, part.DrawTransform.LocalToWorld);
+                    AddMesh(frustum, renderer, mesh, DrawnPose.LocalToWorld(part.DrawTransform));
                     break;
                 case TextLabel3D label:
                     if (label.Text.Length > 0)

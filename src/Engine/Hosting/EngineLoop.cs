@@ -19,6 +19,12 @@ public static class EngineLoop
 
     private static double _fixedAccumulator;
 
+    /// <summary>
+    /// How far the game clock has gone past the latest physics step, in steps (0 up to 1): drawing slides
+    /// bodies by this much from their previous step's pose to their latest.
+    /// </summary>
+    public static float FixedStepFraction => (float)Math.Clamp(_fixedAccumulator / Time.FixedDeltaTime, 0.0, 1.0);
+
     /// <summary>Physics steps the last frame ran.</summary>
     public static int LastFixedSteps { get; private set; }
 

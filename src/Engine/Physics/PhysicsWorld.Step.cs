@@ -34,6 +34,7 @@ internal sealed partial class PhysicsWorld
     internal void AfterSolve()
     {
         WriteBack();
+        RecordDrawnPoses();
         EndGracePairs();
         UpdateTriggers();
         StepCount++;
@@ -74,6 +75,7 @@ internal sealed partial class PhysicsWorld
                 if (body.MovesWithParent || body.IsKinematic || OwnPoseChanged(body))
                 {
                     var from = native.Position.ToEngine();
+                    body.SnapDrawnPose = true;
                     native.Position = transform.Position.ToJitter();
                     native.Orientation = transform.Rotation.ToJitter();
                     if (Vector3.DistanceSquared(from, transform.Position) > JumpDistance * JumpDistance)
@@ -151,6 +153,7 @@ internal sealed partial class PhysicsWorld
         native.Position = transform.Position.ToJitter();
         native.Orientation = transform.Rotation.ToJitter();
         RecordPose(body);
+        body.SnapDrawnPose = true;
         DropPairsLeftBehind(native);
     }
 
@@ -234,6 +237,14 @@ internal sealed partial class PhysicsWorld
             {
                 colliders[c].SeenVersion = colliders[c].Transform.ChangeVersion;
             }
+        }
+    }
+
+    private void RecordDrawnPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].RecordDrawnPose();
         }
     }
 

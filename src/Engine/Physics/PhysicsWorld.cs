@@ -102,6 +102,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         var native = _world.CreateRigidBody();
         native.Tag = body;
         body.Native = native;
+        body.SnapDrawnPose = true;
+        body.DrawnVersion = -1;
         var transform = body.Transform;
         native.Position = transform.Position.ToJitter();
         native.Orientation = transform.Rotation.ToJitter();

@@ -240,7 +240,7 @@ public sealed class ParticleEmitter : Renderer
     private void Spawn()
     {
         var s = _settings;
-        var origin = Transform.Position;
+        var origin = DrawnPose.Position(Transform);
         if (s.EmitRadius > 0f)
         {
             origin += GameRandom.Effects.InsideUnitSphere * s.EmitRadius;
