@@ -15,6 +15,7 @@ public sealed partial class LevelEditor
     private readonly List<Renderer> _renderers = new();
     private int _paletteDrag = -1;
     private bool _draggingPiece;
+    private bool _typedLastFrame;
     private Vector2 _grabOffset;
 
     protected override void OnFrame()
@@ -25,12 +26,16 @@ public sealed partial class LevelEditor
         }
 
         PollChecker();
+
+        // Keys typed into the name are the name's; so is the Enter that ends it (the field lets go first).
+        var typing = InputField.Focused is not null || _typedLastFrame;
+        _typedLastFrame = InputField.Focused is not null;
         if (_skipKeysThisFrame)
         {
             // The Esc that came back from Play must not also leave the editor.
             _skipKeysThisFrame = false;
         }
-        else if (InputField.Focused is null)
+        else if (!typing)
         {
             HandleKeys();
         }
