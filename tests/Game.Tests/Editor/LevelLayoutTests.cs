@@ -117,6 +117,7 @@ public sealed class LevelLayoutTests : IDisposable
     [InlineData("{\"kind\": \"template\", \"children\": []}", "components: a level needs a LevelBehaviour")]
     [InlineData("{\"kind\": \"template\", \"components\": [{\"type\": \"LevelBehaviour\"}], \"children\": []}", "children: a level needs a child named \"BombController\"")]
     [InlineData("{\"kind\": \"template\",\n  \"name\": }", "line 2: not valid JSON")]
+    [InlineData("{\"kind\": \"template\", \"components\": [], \"components\": []}", "a field is given twice")]
     [InlineData(LevelWith + "{\"name\": \"X\", \"template\": \"Scenes/Game\"}]}", "children[1].template: 'Scenes/Game' is not a level piece")]
     [InlineData(LevelWith + "{\"name\": \"X\", \"children\": [{\"name\": \"Y\", \"components\": [{\"type\": \"ScreenShot\"}]}]}]}", "children[1].children[0].components[0].type: 'ScreenShot' is not a component a level may hold")]
     public void A_text_that_is_not_a_level_is_refused_naming_the_file_and_the_place(string text, string expected)

@@ -30,7 +30,7 @@ public static class EditorAutosave
 
             return (LevelNames.Sanitise(name), LevelLayout.Parse(level.ToJsonString(), path));
         }
-        catch (Exception e) when (e is LevelFileException or System.Text.Json.JsonException or IOException)
+        catch (Exception e) when (e is LevelFileException or System.Text.Json.JsonException or ArgumentException or IOException)
         {
             return null;
         }

@@ -102,10 +102,15 @@ public sealed class LevelLayout
         try
         {
             node = JsonNode.Parse(text, documentOptions: ReadOptions);
+            Open(node);
         }
         catch (JsonException e)
         {
             throw new LevelFileException($"{path}: line {(e.LineNumber ?? 0) + 1}: not valid JSON ({e.Message})", e);
+        }
+        catch (ArgumentException e)
+        {
+            throw new LevelFileException($"{path}: a field is given twice in one object ({e.Message})", e);
         }
 
         if (node is not JsonObject root)
@@ -244,6 +249,28 @@ public sealed class LevelLayout
 
     /// <summary>Keeps a place inside the part of the world the camera shows.</summary>
     public static Vector2 Clamp(Vector2 at) => new(Math.Clamp(at.X, -MaxX, MaxX), Math.Clamp(at.Y, MinY, MaxY));
+
+    /// <summary>Reads every object's fields now: a field given twice is found here, not at some later edit.</summary>
+    private static void Open(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var pair in o)
+                {
+                    Open(pair.Value);
+                }
+
+                break;
+            case JsonArray a:
+                foreach (var item in a)
+                {
+                    Open(item);
+                }
+
+                break;
+        }
+    }
 
     private static bool IsMachinery(string? name) => name is BoundsName or CameraMarkersName or BombControllerName;
 
