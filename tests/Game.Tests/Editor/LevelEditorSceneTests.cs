@@ -62,13 +62,14 @@ public sealed class LevelEditorSceneTests : IDisposable
     [Fact]
     public void A_pasted_code_replaces_the_layout_and_a_bad_one_changes_nothing()
     {
-        var editor = LevelEditor.OpenOn(LevelLayout.EmptyStage("Mine"), "Mine");
+        var editor = LevelEditor.OpenOn(LevelLayout.EmptyStage("Stage"), "Mine");
         editor.Session.Place(Palette.Entry(PieceKind.Bomb), new Vector2(0f, 3f));
         var code = editor.Share();
         editor.NewStage();
 
         Assert.True(editor.Paste());
         Assert.Single(editor.Session.Layout.Pieces, p => p.Kind == PieceKind.Bomb);
+        Assert.Equal("Mine", editor.Session.Name);
 
         var kept = editor.Session.Layout.ToJson();
         EditorClipboard.Write(code[..^12] + "!!!!");

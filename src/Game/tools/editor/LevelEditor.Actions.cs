@@ -114,7 +114,10 @@ public sealed partial class LevelEditor
     /// <summary>Copies the layout as a share code to the clipboard.</summary>
     public string Share()
     {
-        var code = ShareCode.Encode(Session.Layout);
+        // The code carries the name the level is being made as.
+        var shared = Session.Layout.Copy();
+        shared.Name = Session.Name;
+        var code = ShareCode.Encode(shared);
         EditorClipboard.Write(code);
         Say($"The level's code ({code.Length} characters) is on the clipboard.");
         return code;
