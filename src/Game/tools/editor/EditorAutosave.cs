@@ -35,4 +35,12 @@ public static class EditorAutosave
             return null;
         }
     }
+
+    /// <summary>Renames the working copy at <paramref name="path"/> to a name of its own (with the time); returns the new path.</summary>
+    public static string PutAside(string path)
+    {
+        var aside = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + "-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json");
+        File.Move(path, aside, overwrite: true);
+        return aside;
+    }
 }

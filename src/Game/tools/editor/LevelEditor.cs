@@ -35,13 +35,19 @@ public sealed partial class LevelEditor : Component
     public LevelCheck? LastCheck { get; private set; }
 
     /// <summary>
-    /// Opens the editor on the start screen's behalf: on the work a crashed session left (offered back), else
-    /// on <paramref name="file"/> if given, else on a copy of the level the player is at.
+    /// Opens the editor on <paramref name="file"/> if given, else on the work a crashed session left (offered
+    /// back), else on a copy of the level the player is at. A file asked for wins over left work, which is then
+    /// kept aside beside it rather than overwritten.
     /// </summary>
     public static LevelEditor Open(string? file = null)
     {
         var recovered = EditorAutosave.Find(MyLevels.AutosavePath);
-        if (recovered is { } work)
+        if (recovered is not null && file is not null)
+        {
+            var aside = EditorAutosave.PutAside(MyLevels.AutosavePath);
+            Log.Warning($"Unsaved work of the last session was kept as {aside}.");
+        }
+        else if (recovered is { } work)
         {
             var editor = OpenOn(work.Layout, work.Name);
             editor.Say($"Your unsaved level \"{work.Name}\" from last time is back. Save it, or DISCARD it.");
