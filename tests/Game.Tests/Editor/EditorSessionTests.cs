@@ -57,6 +57,32 @@ public sealed class EditorSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_is_one_step_and_an_undo_in_the_middle_of_one_ends_it()
+    {
+        var session = new EditorSession(LevelLayout.EmptyStage("Test"), "Test", null);
+        var enemy = session.Place(Palette.Entry(PieceKind.Enemy), new Vector2(0f, 2.5f))!;
+        var placed = session.Layout.ToJson();
+
+        session.BeginDrag();
+        for (var x = 0.5f; x <= 3f; x += 0.5f)
+        {
+            session.DragTo(new Vector2(x, 2.5f));
+        }
+
+        Assert.True(session.EndDrag());
+        Assert.Equal(2, session.History.UndoCount);
+        session.Undo();
+        Assert.Equal(placed, session.Layout.ToJson());
+
+        session.SelectedPath = enemy.Path;
+        session.BeginDrag();
+        session.DragTo(new Vector2(-2f, 2.5f));
+        session.Undo();
+        Assert.False(session.EndDrag());
+        Assert.Equal(0, session.History.UndoCount);
+    }
+
+    [Fact]
     public void The_history_keeps_its_capacity_and_forgets_the_oldest_steps()
     {
         var history = new EditHistory();

@@ -210,6 +210,7 @@ public sealed class EditorSession
     public void Replace(LevelLayout layout)
     {
         var before = Layout.ToJson();
+        _dragStart = null;
         Layout = layout;
         SelectedPath = null;
         Commit(before);
@@ -263,6 +264,8 @@ public sealed class EditorSession
             return false;
         }
 
+        // A drag under way started from a layout that is gone now: it ends here, as no step.
+        _dragStart = null;
         Layout = LevelLayout.Parse(text, "(undo)");
         if (SelectedPath is not null && Layout.Find(SelectedPath) is null)
         {
