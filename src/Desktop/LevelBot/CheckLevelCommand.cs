@@ -122,7 +122,7 @@ internal static class CheckLevelCommand
             };
         }
 
-        Console.WriteLine($"Level check: {file} (stock {facts.Stock}, {facts.Enemies} enemies), {pool.Jobs} job(s)");
+        Console.WriteLine($"Level check: {file} (stock {facts.Stock}, {facts.Enemies} {(facts.Enemies == 1 ? "enemy" : "enemies")}), {pool.Jobs} job(s)");
         var idle = pool.RunAll(FileSeed, new[] { DropPlan.Nothing })[0].Outcome == TrialOutcome.Won;
         var columns = pool.RunAll(FileSeed, sweep);
         var randomWins = pool.RunAll(FileSeed, randoms).Count(r => r.Outcome == TrialOutcome.Won);
