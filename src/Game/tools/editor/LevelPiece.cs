@@ -32,8 +32,8 @@ public sealed class LevelPiece
     /// <summary>Walkers pace along world X and bombs are points: turning either means nothing; backdrops face the camera.</summary>
     public bool CanRotate => Kind is not (PieceKind.Walker or PieceKind.Bomb or PieceKind.Enemy or PieceKind.Backdrop or PieceKind.XRayScanner);
 
-    /// <summary>Terrain and loose pieces may be resized; characters, bombs and traps keep the size their workings assume.</summary>
-    public bool CanScale => Kind is PieceKind.Scenery or PieceKind.Block or PieceKind.Slope or PieceKind.Wall or PieceKind.Slab or PieceKind.Lid or PieceKind.Earth or PieceKind.Backdrop;
+    /// <summary>Terrain and loose pieces may be resized; characters, bombs and traps keep the size their workings assume, and the sky fills the view.</summary>
+    public bool CanScale => Kind is PieceKind.Scenery or PieceKind.Block or PieceKind.Slope or PieceKind.Wall or PieceKind.Slab or PieceKind.Lid or PieceKind.Earth;
 
     /// <summary>The piece's place in world X and Y.</summary>
     public Vector2 Position
