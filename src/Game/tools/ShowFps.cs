@@ -1,18 +1,27 @@
 using System.Globalization;
 using Engine;
+using KestrelFramework;
 
 /// <summary>
-/// Draws the frame rate of the drawn frames as a large red number in the top left corner
-/// (1 ÷ the smoothed frame time, truncated). Allocates only when the number changes.
+/// Draws the frame rate of the drawn frames as a large red number in the bottom right corner, where the
+/// interface has nothing (1 ÷ the smoothed frame time, truncated). Its size and its room from the edges are
+/// in canvas units, so it grows and shrinks with the rest of the interface. Allocates only when the number
+/// or the view's size changes.
 /// </summary>
 public sealed class ShowFps : Component, IScreenLabelDrawer
 {
-    public const float LabelX = 30f;
-    public const float LabelY = 10f;
-    public const float LabelWidth = 500f;
-    public const float LabelHeight = 400f;
+    /// <summary>Height of the number in canvas units.</summary>
+    public const float FontUnits = 60f;
 
-    /// <summary>The label's look; <see cref="ApplyLook"/> sets its size and colour.</summary>
+    /// <summary>Room from the right and bottom edges in canvas units.</summary>
+    public const float EdgeUnits = 24f;
+
+    /// <summary>The label's box in canvas units (the number is aligned to its bottom right).</summary>
+    public const float BoxWidthUnits = 240f;
+
+    public const float BoxHeightUnits = 80f;
+
+    /// <summary>The label's look; <see cref="ApplyLook"/> sets its colour and alignment, each drawn frame its size.</summary>
     public LabelStyle style = new();
 
     private int _shownFps = int.MinValue;
@@ -28,11 +37,23 @@ public sealed class ShowFps : Component, IScreenLabelDrawer
 
     public static int FpsOf(float frameSeconds) => frameSeconds > 0f ? (int)((1.0 / frameSeconds) + 1e-4) : 0;
 
-    /// <summary>The fixed look of the label: 60 pixels high, pure red.</summary>
+    /// <summary>The label's box in game-view pixels (origin top left) for a view of <paramref name="width"/> x <paramref name="height"/>, and its text height.</summary>
+    public static (float X, float Y, float Width, float Height, int FontSize) Place(int width, int height)
+    {
+        var scale = HudBands.CanvasScale(Math.Max(1, width), Math.Max(1, height), UIManager.KInstance?.canvas);
+        var boxWidth = BoxWidthUnits * scale;
+        var boxHeight = BoxHeightUnits * scale;
+        var edge = EdgeUnits * scale;
+        return (width - edge - boxWidth, height - edge - boxHeight, boxWidth, boxHeight, Math.Max(1, (int)MathF.Round(FontUnits * scale)));
+    }
+
+    /// <summary>The fixed look of the label: pure red, in the bottom right of its box.</summary>
     public void ApplyLook()
     {
-        style.FontSize = 60;
+        style.FontSize = (int)FontUnits;
         style.TextColor = new Color(1f, 0f, 0f, 1f);
+        style.AlignX = 1f;
+        style.AlignY = 1f;
     }
 
     public void DrawScreenLabels()
@@ -44,7 +65,9 @@ public sealed class ShowFps : Component, IScreenLabelDrawer
             _text = fps.ToString(CultureInfo.InvariantCulture);
         }
 
-        ScreenLabels.Label(LabelX, LabelY, LabelWidth, LabelHeight, _text, style);
+        var (x, y, width, height, fontSize) = Place(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+        style.FontSize = fontSize;
+        ScreenLabels.Label(x, y, width, height, _text, style);
     }
 
     protected override void OnCreate() => ApplyLook();

@@ -5,7 +5,10 @@ using Xunit;
 
 namespace Game.Tests.Flow;
 
-/// <summary>Camera markers on a tall phone's screen: a level with one moves the camera, the next level without one frames the view as the scene does.</summary>
+/// <summary>
+/// Camera markers on a tall phone's screen, for a camera that does not frame levels itself: a level with one
+/// moves the camera, the next level without one frames the view as the scene does.
+/// </summary>
 public sealed class CameraMarkerTests : IDisposable
 {
     private readonly GameSceneTester _game = new(withPreferencesFile: false);
@@ -21,7 +24,8 @@ public sealed class CameraMarkerTests : IDisposable
     public void A_level_without_a_marker_takes_the_camera_home_after_a_level_that_moved_it()
     {
         var camera = Camera.Main!.Transform;
-        var home = camera.Position;
+        camera.SceneObject.GetComponent<FramedCamera>()!.Enabled = false;
+        var home = camera.SceneObject.GetComponent<CameraHome>()!.Position;
         (AppInfo.ScreenWidth, AppInfo.ScreenHeight) = (412, 960);
 
         Show(9);

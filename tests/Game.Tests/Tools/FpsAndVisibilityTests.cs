@@ -21,22 +21,39 @@ public sealed class FpsAndVisibilityTests : IDisposable
     public void The_frame_rate_is_the_smoothed_frame_time_inverted_and_truncated(float seconds, int fps) =>
         Assert.Equal(fps, ShowFps.FpsOf(seconds));
 
-    [Fact]
-    public void The_label_is_large_red_in_the_top_left_corner_and_follows_the_drawn_frames()
+    [Theory]
+    [InlineData(300, 900)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 2000)]
+    public void The_label_is_red_in_the_bottom_right_corner_at_the_interface_scale(int width, int height)
     {
-        var fps = new SceneObject("Fps").AddComponent<ShowFps>();
-        for (var i = 0; i < 300; i++)
+        var screen = (AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+        (AppInfo.ScreenWidth, AppInfo.ScreenHeight) = (width, height);
+        try
         {
-            Time.ReportDrawnFrame(0.0171f);
+            var fps = new SceneObject("Fps").AddComponent<ShowFps>();
+            for (var i = 0; i < 300; i++)
+            {
+                Time.ReportDrawnFrame(0.0171f);
+            }
+
+            ScreenLabels.RunPass();
+
+            // The interface's canvas scales 750 x 1334 units to fit the view.
+            var scale = MathF.Min(width / 750f, height / 1334f);
+            var label = Assert.Single(ScreenLabels.Labels);
+            Assert.Equal("58", label.Text);
+            Assert.Equal((int)MathF.Round(60f * scale), fps.style.FontSize);
+            Assert.Equal(new Color(1f, 0f, 0f, 1f), fps.style.TextColor);
+            Assert.Equal((1f, 1f), (fps.style.AlignX, fps.style.AlignY));
+            Assert.Equal(width - (24f * scale), label.X + label.Width, 3);
+            Assert.Equal(height - (24f * scale), label.Y + label.Height, 3);
+            Assert.True(label.X > width / 2f && label.Y > height / 2f);
         }
-
-        ScreenLabels.RunPass();
-
-        var label = Assert.Single(ScreenLabels.Labels);
-        Assert.Equal("58", label.Text);
-        Assert.Equal((30f, 10f, 500f, 400f), (label.X, label.Y, label.Width, label.Height));
-        Assert.Equal(60, fps.style.FontSize);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), fps.style.TextColor);
+        finally
+        {
+            (AppInfo.ScreenWidth, AppInfo.ScreenHeight) = screen;
+        }
     }
 
     [Fact]

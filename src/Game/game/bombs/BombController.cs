@@ -8,7 +8,9 @@ using KestrelFramework;
 /// and follows the pointer along world X while the press lasts; the release launches it, the stock drops by
 /// one, and 0.1 s later the next bomb grows in while stock remains. Input counts only while the game state
 /// is <see cref="GameState.Gaming"/>. Every bomb it takes stays its child until it explodes, so bombs go
-/// with the level. When the won level's panel comes up, a bomb not yet launched shrinks away.
+/// with the level. When the won level's panel comes up, a bomb not yet launched shrinks away and the countdown
+/// numbers of bombs still counting are hidden. Numbers of bombs lying close together are stacked, never drawn
+/// over one another.
 /// <para>States: waiting (before the start), reloading (a bomb grows in), ready, aiming (a press on the
 /// play area is held), empty (stock used up), put away (nothing held).</para>
 /// </summary>
@@ -47,6 +49,10 @@ public sealed class BombController : Component
     private BombBehaviour? _growing;
     private Action? _reload;
     private AirWallBehaviour? _walls;
+    private bool _countdownsHidden;
+
+    /// <summary>Room one countdown number takes, in world units: a digit at the label's size with its outline.</summary>
+    public static readonly Vector2 CountdownLabelSize = new(0.7f, 0.8f);
 
     /// <summary>Brings up the next bomb to aim, if the level has stock left. Called on <see cref="GameStart"/> and after each launch.</summary>
     public void GetBomb(GameStart? gameStart)
@@ -136,15 +142,78 @@ public sealed class BombController : Component
         downPos = new Vector3(pointer, 0f);
     }
 
-    /// <summary>For a won level's panel: the held or growing bomb shrinks away with its ring and aim line, so nothing of the aiming shows under it.</summary>
+    /// <summary>
+    /// For a won level's panel: the held or growing bomb shrinks away with its ring and aim line, and no
+    /// countdown number shows from now on, so nothing of the play shows under the panel.
+    /// </summary>
     public void PutAwayUnlaunched()
     {
+        _countdownsHidden = true;
+        HideOrStackCountdowns();
         PutAway(currentBomb);
         PutAway(_growing);
         currentBomb = null;
         _growing = null;
         mouseDown = false;
     }
+
+    /// <summary>After every frame's countdown updates have placed each number over its bomb.</summary>
+    protected override void OnAfterFrame() => HideOrStackCountdowns();
+
+    /// <summary>
+    /// Hides every countdown number once the level is won; otherwise lifts a number that would cover an
+    /// earlier bomb's (in child order) until it sits clear above it.
+    /// </summary>
+    private void HideOrStackCountdowns()
+    {
+        var bombs = Transform;
+        for (var i = 0; i < bombs.ChildCount; i++)
+        {
+            if (CountdownLabel(bombs.GetChild(i)) is not { } label)
+            {
+                continue;
+            }
+
+            if (_countdownsHidden)
+            {
+                label.countDownText!.SceneObject.SetActive(false);
+                continue;
+            }
+
+            var position = label.Transform.Position;
+            for (var moved = true; moved;)
+            {
+                moved = false;
+                for (var j = 0; j < i; j++)
+                {
+                    if (CountdownLabel(bombs.GetChild(j)) is not { } earlier || !Overlap(position, earlier.Transform.Position))
+                    {
+                        continue;
+                    }
+
+                    // Only ever upwards, so the lifting ends even where rounding leaves two numbers a hair from clear.
+                    var lifted = earlier.Transform.Position.Y + CountdownLabelSize.Y;
+                    if (lifted > position.Y)
+                    {
+                        position.Y = lifted;
+                        moved = true;
+                    }
+                }
+            }
+
+            label.Transform.Position = position;
+        }
+    }
+
+    /// <summary>The shown countdown number of the bomb at <paramref name="child"/>, if it is counting down.</summary>
+    private static BombCountDown? CountdownLabel(Transform child)
+    {
+        var bomb = child.SceneObject.GetComponent<BombBehaviour>();
+        return bomb is { startCountdown: true, bombCountDown: { countDownText: { } text } label } && text.SceneObject.ActiveInHierarchy ? label : null;
+    }
+
+    private static bool Overlap(Vector3 a, Vector3 b) =>
+        MathF.Abs(a.X - b.X) < CountdownLabelSize.X && MathF.Abs(a.Y - b.Y) < CountdownLabelSize.Y;
 
     private static void PutAway(BombBehaviour? bomb)
     {

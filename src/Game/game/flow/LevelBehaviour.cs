@@ -127,8 +127,18 @@ public sealed class LevelBehaviour : Component
         return count;
     }
 
+    /// <summary>
+    /// A camera that frames levels frames this one from its pieces, in every view shape; a camera without
+    /// framing goes to the level's marker for the screen at hand, or home.
+    /// </summary>
     private void PlaceCamera()
     {
+        var framed = GameCamera.MainTransform()?.SceneObject.GetComponent<FramedCamera>();
+        if (framed is { Enabled: true } && framed.Frame(PlayArea.Of(SceneObject)))
+        {
+            return;
+        }
+
         var device = DeviceManager.KInstance?.GetDeviceType() ?? DeviceInfo.CurrentDeviceDpi;
         var marker = device switch
         {

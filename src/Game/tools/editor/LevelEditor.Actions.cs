@@ -132,6 +132,7 @@ public sealed partial class LevelEditor
 
             // Checked as the game reads it before anything is replaced.
             LevelFile.Compile(layout, Session.Name, "level code");
+            _frameNextPreview = true;
             Session.Replace(layout);
             Session.Name = LevelNames.Sanitise(layout.Name);
             RefreshScreen();
@@ -154,6 +155,7 @@ public sealed partial class LevelEditor
 
     public void NewStage()
     {
+        _frameNextPreview = true;
         Session.Replace(LevelLayout.EmptyStage(LevelNames.Fallback));
         Session.Name = LevelNames.Fallback;
         RefreshScreen();
@@ -169,6 +171,7 @@ public sealed partial class LevelEditor
             return;
         }
 
+        _frameNextPreview = true;
         Session.Replace(copy);
         Session.Name = LevelNames.Sanitise(copy.Name + " copy");
         RefreshScreen();

@@ -12,6 +12,10 @@ public sealed partial class LevelEditor
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly float[] Columns = { -300f, -150f, 0f, 150f, 300f };
 
+    /// <summary>Canvas units the toolbar rows take from the top, and the palette with the selected piece's rows from the bottom (a little more than drawn).</summary>
+    private const float ToolbarHeight = 310f;
+    private const float PaletteHeight = 370f;
+
     private readonly List<(RectTransform Rect, Action Place, string Label)> _paletteButtons = new();
 
     private SceneObject? _screen;
@@ -254,6 +258,7 @@ public sealed partial class LevelEditor
         OfferDiscard(false);
         var number = LevelManager.KInstance?.levelNumber ?? 1;
         var copy = ShippedLevel(number) ?? LevelLayout.EmptyStage(LevelNames.Fallback);
+        _frameNextPreview = true;
         Session.Replace(copy);
         Session.Name = LevelNames.Sanitise(copy.Name + " copy");
         Session.History.Clear();

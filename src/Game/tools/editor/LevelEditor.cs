@@ -17,6 +17,7 @@ public sealed partial class LevelEditor : Component
     private bool _leaveAsked;
     private bool _skipKeysThisFrame;
     private SceneObject? _escapeHint;
+    private bool _frameNextPreview;
 
     static LevelEditor() => EngineRuntime.OnReset(ResetStatics);
 
@@ -107,6 +108,7 @@ public sealed partial class LevelEditor : Component
     {
         GameAway.Clear(coins: true);
         Time.TimeScale = 0f;
+        _frameNextPreview = true;
         BuildScreen();
         RebuildPreview();
     }
@@ -131,6 +133,7 @@ public sealed partial class LevelEditor : Component
         }
 
         IsPlaying = true;
+        SetGameFraming(true);
         DestroyPreview();
         HideScreen();
         Time.TimeScale = 1f;
@@ -185,6 +188,7 @@ public sealed partial class LevelEditor : Component
         _checker?.Dispose();
         _checker = null;
         DestroyImmediate(_escapeHint);
+        SetGameFraming(true);
         Session.DiscardAutosave();
         DestroyPreview();
         DestroyScreen();
@@ -245,12 +249,54 @@ public sealed partial class LevelEditor : Component
             var levels = LevelManager.KInstance;
             var parent = levels?.levelParent is { } p && p.SceneObject.IsAlive() ? p : null;
             _preview = level.Template.Instantiate(parent);
-            _preview.GetComponent<LevelBehaviour>()?.Init();
+            if (_frameNextPreview)
+            {
+                // Framed once per layout brought in, so the view holds still while pieces are placed and moved.
+                _frameNextPreview = false;
+                FrameForEditing();
+            }
+
             MarkBombs();
         }
         catch (LevelFileException e)
         {
             Say("The level cannot be shown: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Frames the layout as the game frames a level from its pieces, but between the editor's toolbar and its
+    /// palette. The game's own framing waits meanwhile (it would frame the last level played on a resize) and
+    /// takes over again for Play.
+    /// </summary>
+    private void FrameForEditing()
+    {
+        if (_preview is null || Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        SetGameFraming(false);
+        var area = PlayArea.Of(_preview);
+        if (area.IsEmpty)
+        {
+            return;
+        }
+
+        var canvasHeight = HudBands.CanvasHeight(AppInfo.ScreenWidth, AppInfo.ScreenHeight, UIManager.KInstance?.canvas);
+        var top = 1f - (ToolbarHeight / canvasHeight);
+        var limits = new FramingLimits(FramingLimits.DefaultSideMargin, FramingLimits.DefaultCentreMargin, top, top, PaletteHeight / canvasHeight, FramingLimits.DefaultSpread);
+        if (LevelFraming.CameraPosition(area, camera.FieldOfView, camera.Aspect, limits) is { } position)
+        {
+            camera.Transform.Position = position;
+        }
+    }
+
+    private static void SetGameFraming(bool on)
+    {
+        if (Camera.Main?.SceneObject.GetComponent<FramedCamera>() is { } framed)
+        {
+            framed.Enabled = on;
         }
     }
 

@@ -12,7 +12,7 @@ namespace KestrelFramework;
 /// The settings button drops down the sound and vibration toggles, which fold away at the next press
 /// anywhere else. On level 1 a hand swings to show the drag.
 /// </summary>
-public sealed class GamePanel : GamePanelProperty
+public sealed partial class GamePanel : GamePanelProperty
 {
     public const string TapToStartTweenId = "TapToStartTween";
     public const string ShowSettingTweenId = "ShowSetting";
@@ -41,6 +41,7 @@ public sealed class GamePanel : GamePanelProperty
         ButtonRegister();
         bombUiController = Bombs_Rec?.GetComponent<BombUIController>();
         SetEnabled(Hand_Ima, false);
+        RememberAuthoredLayout();
         _ownLevels = StartScreenButtons.Build(Transform);
     }
 
@@ -64,6 +65,7 @@ public sealed class GamePanel : GamePanelProperty
         ShowSetButton();
         ShowLevelNumber1AndHide2();
         RestartPanel_Btn?.SceneObject.SetActive(false);
+        LayOut();
 
         // A level of the player's own is left with Esc; the buttons are for the numbered levels' start screen.
         _ownLevels?.SetActive(GameSetup.CustomLevel is null);
@@ -110,8 +112,12 @@ public sealed class GamePanel : GamePanelProperty
         text.Transform.TweenScale(1.2f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(TapToStartTweenId);
     }
 
-    /// <summary>Hides the hint; its pulse keeps running unseen.</summary>
-    public void HideTapToStart() => SetEnabled(TapToStart_Tex, false);
+    /// <summary>Hides the hint and its strip; its pulse keeps running unseen.</summary>
+    public void HideTapToStart()
+    {
+        SetEnabled(TapToStart_Tex, false);
+        SetEnabled(TapToStartStrip_Ima, false);
+    }
 
     public void ShowSetButton() => Set_Btn?.SceneObject.SetActive(true);
 
@@ -165,6 +171,7 @@ public sealed class GamePanel : GamePanelProperty
 
     protected override void OnFrame()
     {
+        LayOutIfViewChanged();
         if (!Input.PointerDown)
         {
             return;

@@ -5,6 +5,7 @@ using Engine.UI;
 public abstract class GamePanelProperty : KBasePanel
 {
     private Text? _tapToStart_Tex;
+    private Image? _tapToStartStrip_Ima;
     private Image? _audioBtnBG_Ima;
     private Image? _vibratorBtnBG_Ima;
     private Image? _settingBtn_Ima;
@@ -17,6 +18,9 @@ public abstract class GamePanelProperty : KBasePanel
 
     /// <summary>"TapToStart"</summary>
     public Text? TapToStart_Tex => PanelBindings.Bind(ref _tapToStart_Tex, this, "TapToStart");
+
+    /// <summary>"TapToStartStrip"</summary>
+    public Image? TapToStartStrip_Ima => PanelBindings.Bind(ref _tapToStartStrip_Ima, this, "TapToStartStrip");
 
     /// <summary>"AudioBtnBG"</summary>
     public Image? AudioBtnBG_Ima => PanelBindings.Bind(ref _audioBtnBG_Ima, this, "AudioBtnBG");
