@@ -11,8 +11,8 @@ public sealed class EditorScriptTests : IDisposable
 {
     /// <summary>Pixels of the 540 x 960 view: the start screen's EDITOR button, the palette's ENEMY and BOMB, the toolbar.</summary>
     private const string EditScript = """
-        0.50 down 151 852
-        0.55 up   151 852
+        0.50 down 162 59
+        0.55 up   162 59
         # an enemy dragged from the palette onto the level, then a bomb
         1.00 down 162 831
         1.10 move 200 700
