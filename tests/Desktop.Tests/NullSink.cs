@@ -51,7 +51,7 @@ internal sealed class NullSink : IDisposable
     public void Record(string wavPath)
     {
         var start = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", "nullsink.monitor", "--file-format=wav", "--format=s16le", "--rate=22050", "--channels=1", wavPath })
+        foreach (var a in new[] { "-d", "nullsink.monitor", "--file-format=wav", "--format=s16le", "--rate=44100", "--channels=2", wavPath })
         {
             start.ArgumentList.Add(a);
         }

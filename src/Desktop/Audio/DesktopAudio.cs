@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Engine.Audio;
 using Raylib_cs;
@@ -5,32 +6,43 @@ using Raylib_cs;
 namespace Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio sources through raylib. The engine decides what plays and when it ends (so
-/// the game runs the same with or without a sound device); once per drawn frame this follows it:
-/// starts, restarts, pauses, resumes and stops a voice per source, and sets its volume (with the
-/// listener's mute and master volume) and pitch. Short clips are decoded once and played through aliases;
-/// long ones are streamed. Without an audio device the game runs silently after one warning line.
+/// Plays the engine's audio sources through the game's own mixer, on one stereo 44.1 kHz stream that a
+/// thread of its own keeps filled a little ahead of the device (so the device's thread never waits on
+/// managed code, and a pause of the runtime shorter than the buffer is not heard). The engine decides
+/// what plays and when it ends (so the game runs the same with or without a sound device); once per
+/// drawn frame this follows it: starts a voice for each new play, steers its volume (with the listener's
+/// mute and master volume), place between the speakers and pitch, pauses and stops it. A sound that ends
+/// by itself is left to finish in the mixer, so what started before the output got going is still heard
+/// whole. Without an audio device the game runs silently after one warning line.
 /// </summary>
 internal static class DesktopAudio
 {
-    /// <summary>Clips longer than this (or of unknown length) are streamed rather than decoded whole.</summary>
-    private const float StreamAboveSeconds = 10f;
-
     /// <summary>
-    /// Frames buffered per streamed voice: enough to ride out a slow frame (a panel built on first show)
-    /// without the music dropping out, since streams are refilled only between drawn frames.
+    /// Frames per refill of the output (raylib keeps two): 46 ms, so a sound starts within about 70 ms and
+    /// the mixer thread may be held up for 46 ms without a drop-out.
     /// </summary>
-    private const int StreamBufferFrames = 16384;
+    private const int OutputBufferFrames = 2048;
 
-    private static readonly Dictionary<AudioSource, Voice> Voices = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<string, Sound> Decoded = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> Unplayable = new(StringComparer.Ordinal);
+    /// <summary>How often the mixer thread looks for a buffer to refill.</summary>
+    private const int RefillCheckMilliseconds = 4;
+
+    /// <summary>What raylib's pan law leaves of a centred stream in each channel: 0.5 x (3 - 0.5²) x 0.5.</summary>
+    private const float CentrePanLevel = 0.6875f;
+
+    private static readonly Dictionary<AudioSource, Followed> Followed = new(ReferenceEqualityComparer.Instance);
     private static readonly List<AudioSource> Finished = new();
+    private static readonly Stack<Followed> Spare = new();
+    private static readonly List<string> PendingWarnings = new();
+    private static ClipStore? _clips;
+    private static Mixer? _mixer;
+    private static AudioStream _stream;
+    private static Thread? _mixerThread;
+    private static volatile bool _mixing;
     private static bool _ready;
     private static bool _started;
 
-    /// <summary>Opens the audio device (after the window is open).</summary>
-    public static void Start()
+    /// <summary>Opens the audio device and starts the output flowing (needs no window).</summary>
+    public static void Start(string? assetsFolder)
     {
         if (_started)
         {
@@ -47,17 +59,57 @@ internal static class DesktopAudio
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {
-            Log.Warning("No audio device is ready: the game runs without sound.");
+            // The game's log opens with the engine, after this: the line waits for it.
+            PendingWarnings.Add("No audio device is ready: the game runs without sound.");
             return;
         }
 
-        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        _clips = new ClipStore(Mixer.Rate);
+        var assets = assetsFolder ?? AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
+        _mixer = new Mixer(assets is null ? new MixSettings() : MixSettings.Load(assets, PendingWarnings));
+        Raylib.SetAudioStreamBufferSizeDefault(OutputBufferFrames);
+        _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
+
+        // Raylib mixes a centred stream at 0.6875 of its level in each channel (its pan law); the mixer's
+        // limiter already sets the level, so that is given back.
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);
+        Raylib.PlayAudioStream(_stream);
+        _mixing = true;
+        _mixerThread = new Thread(KeepFilled) { IsBackground = true, Name = "Mixer", Priority = ThreadPriority.AboveNormal };
+        _mixerThread.Start();
+    }
+
+    /// <summary>
+    /// Called once the engine (and its log) has started, before the game clock does: reports what went
+    /// wrong at the start, then waits (up to <paramref name="timeout"/>) until the device has taken its
+    /// first frames, so the game's first second is heard.
+    /// </summary>
+    public static void AwaitOutput(TimeSpan timeout)
+    {
+        foreach (var warning in PendingWarnings)
+        {
+            Log.Warning(warning);
+        }
+
+        PendingWarnings.Clear();
+        if (_mixer is not { } mixer)
+        {
+            return;
+        }
+
+        var watch = Stopwatch.StartNew();
+
+        // Both buffers are filled at the start; a third fill means the device has played one.
+        while (mixer.FramesRendered <= 2 * OutputBufferFrames && watch.Elapsed < timeout)
+        {
+            Thread.Sleep(2);
+        }
     }
 
     /// <summary>Brings the voices in line with the engine's sources (once per drawn frame).</summary>
     public static void Update()
     {
-        if (!_ready)
+        if (!_ready || _mixer is not { } mixer || _clips is not { } clips)
         {
             return;
         }
@@ -66,265 +118,123 @@ internal static class DesktopAudio
         for (var i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
-            if (source.Clip is null || (!source.IsPlaying && !source.IsPaused))
+            if (source.Clip is not { } clip || (!source.IsPlaying && !source.IsPaused))
             {
                 continue;
             }
 
-            if (!Voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, source.Clip))
+            if (!Followed.TryGetValue(source, out var followed))
             {
-                if (voice is not null)
-                {
-                    voice.Dispose();
-                }
+                // Kept for reuse: a blast or a landing then costs no allocation once the game is warm.
+                followed = Spare.Count > 0 ? Spare.Pop() : new Followed();
+                followed.Reset();
+                Followed[source] = followed;
+            }
 
-                var made = Voice.For(source.Clip, Decoded, Unplayable);
-                if (made is null)
+            var music = IsMusic(clip);
+            var paused = source.IsPaused || AudioListener.Pause;
+            var pan = StereoPlacement.PanOf(source, music);
+            var pitch = MathF.Max(0.01f, source.Pitch);
+            if (!ReferenceEquals(followed.Clip, clip) || followed.PlayCount != source.PlayCount)
+            {
+                mixer.Stop(followed.Handle);
+                followed.Handle = VoiceHandle.None;
+                followed.Clip = clip;
+                followed.PlayCount = -1;
+                if (clips.Get(clip) is not { } pcm)
                 {
-                    Voices.Remove(source);
+                    // Still being decoded (or unplayable): tried again next frame, at the engine's position then.
                     continue;
                 }
 
-                voice = made;
-                Voices[source] = voice;
+                followed.PlayCount = source.PlayCount;
+                followed.Handle = mixer.Start(pcm, source.Time, source.Loop, source.EffectiveVolume, pan, pitch, music);
+                if (paused)
+                {
+                    mixer.Steer(followed.Handle, source.EffectiveVolume, pan, pitch, source.Loop, paused);
+                }
+            }
+            else
+            {
+                mixer.Steer(followed.Handle, source.EffectiveVolume, pan, pitch, source.Loop, paused);
             }
 
-            voice.Follow(source, AudioListener.Pause);
+            followed.LastTime = source.Time;
         }
 
-        foreach (var (source, voice) in Voices)
+        foreach (var (source, followed) in Followed)
         {
-            if (source.IsDestroyed || !source.IsActiveAndEnabled || (!source.IsPlaying && !source.IsPaused) || source.Clip is null)
+            var stillPlaying = !source.IsDestroyed && source.IsActiveAndEnabled && (source.IsPlaying || source.IsPaused)
+                && ReferenceEquals(source.Clip, followed.Clip) && (followed.PlayCount == source.PlayCount || followed.PlayCount == -1);
+            if (stillPlaying)
             {
-                voice.Dispose();
-                Finished.Add(source);
+                continue;
             }
+
+            if (!EndedByItself(source, followed))
+            {
+                mixer.Stop(followed.Handle);
+            }
+
+            Finished.Add(source);
         }
 
         for (var i = 0; i < Finished.Count; i++)
         {
-            Voices.Remove(Finished[i]);
+            if (Followed.Remove(Finished[i], out var done))
+            {
+                Spare.Push(done);
+            }
         }
 
         Finished.Clear();
     }
 
-    /// <summary>Stops every voice, frees the sounds and closes the device (before the window closes).</summary>
+    /// <summary>Stops the output, frees the sounds and closes the device (before the window closes).</summary>
     public static void Stop()
     {
-        foreach (var voice in Voices.Values)
-        {
-            voice.Dispose();
-        }
-
-        Voices.Clear();
-        foreach (var sound in Decoded.Values)
-        {
-            Raylib.UnloadSound(sound);
-        }
-
-        Decoded.Clear();
-        Unplayable.Clear();
+        Followed.Clear();
+        Spare.Clear();
+        _mixing = false;
+        _mixerThread?.Join();
+        _mixerThread = null;
         if (_ready)
         {
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
             Raylib.CloseAudioDevice();
         }
 
+        _mixer = null;
+        _clips?.Clear();
+        _clips = null;
         _started = false;
         _ready = false;
     }
 
-    /// <summary>What plays one source: an alias of a decoded sound or a stream of its own.</summary>
-    private sealed class Voice : IDisposable
+    private static bool IsMusic(AudioClip clip) => clip.Key.StartsWith("BGM/", StringComparison.Ordinal);
+
+    /// <summary>A clip that was not looping and was last seen near its end ran out by itself rather than being stopped.</summary>
+    private static bool EndedByItself(AudioSource source, Followed followed) =>
+        followed.Clip is { } clip && !source.IsDestroyed && !source.Loop && source.PlayCount == followed.PlayCount
+        && followed.LastTime >= clip.Length - 0.25f;
+
+    /// <summary>The mixer thread: refills each of the stream's buffers as the device finishes playing it.</summary>
+    private static unsafe void KeepFilled()
     {
-        private readonly Sound _alias;
-        private readonly Music _music;
-        private readonly bool _streamed;
-        private int _playCount = -1;
-        private bool _paused;
-        private float _volume = -1f;
-        private float _pitch = -1f;
-
-        private Voice(AudioClip clip, Sound alias, Music music, bool streamed)
+        var block = new float[OutputBufferFrames * 2];
+        while (_mixing)
         {
-            Clip = clip;
-            _alias = alias;
-            _music = music;
-            _streamed = streamed;
-        }
-
-        public AudioClip Clip { get; }
-
-        public static Voice? For(AudioClip clip, Dictionary<string, Sound> decoded, HashSet<string> unplayable)
-        {
-            if (unplayable.Contains(clip.Path) || !File.Exists(clip.Path))
+            while (_mixing && _mixer is { } mixer && Raylib.IsAudioStreamProcessed(_stream))
             {
-                if (unplayable.Add(clip.Path))
+                mixer.Render(block);
+                fixed (float* samples = block)
                 {
-                    Log.Warning($"Sound '{clip.Key}' has no playable file; it stays silent.");
-                }
-
-                return null;
-            }
-
-            if (clip.Length <= 0f || clip.Length > StreamAboveSeconds)
-            {
-                var music = Raylib.LoadMusicStream(clip.Path);
-                if (Raylib.IsMusicValid(music))
-                {
-                    return new Voice(clip, default, music, streamed: true);
-                }
-            }
-            else
-            {
-                if (!decoded.TryGetValue(clip.Path, out var sound))
-                {
-                    sound = Raylib.LoadSound(clip.Path);
-                    if (Raylib.IsSoundValid(sound))
-                    {
-                        decoded[clip.Path] = sound;
-                    }
-                }
-
-                if (Raylib.IsSoundValid(sound))
-                {
-                    return new Voice(clip, Raylib.LoadSoundAlias(sound), default, streamed: false);
+                    Raylib.UpdateAudioStream(_stream, samples, OutputBufferFrames);
                 }
             }
 
-            unplayable.Add(clip.Path);
-            Log.Warning($"Sound '{clip.Key}' could not be decoded from '{clip.Path}'; it stays silent.");
-            return null;
-        }
-
-        public void Follow(AudioSource source, bool listenerPaused)
-        {
-            // Level and pitch first: the mixer runs on its own thread and would play the start of a new
-            // sound at the old level (a muted game blipping) if they came after the play.
-            if (source.EffectiveVolume != _volume)
-            {
-                _volume = source.EffectiveVolume;
-                SetVolume(_volume);
-            }
-
-            if (source.Pitch != _pitch)
-            {
-                _pitch = source.Pitch;
-                SetPitch(MathF.Max(0.01f, _pitch));
-            }
-
-            var shouldPause = source.IsPaused || listenerPaused;
-            if (source.PlayCount != _playCount)
-            {
-                // A new Play: start from the engine's position.
-                _playCount = source.PlayCount;
-                Restart(source.Time);
-                _paused = false;
-            }
-
-            if (shouldPause != _paused)
-            {
-                _paused = shouldPause;
-                if (shouldPause)
-                {
-                    Pause();
-                }
-                else
-                {
-                    Resume();
-                }
-            }
-
-            if (_streamed)
-            {
-                Raylib.UpdateMusicStream(_music);
-            }
-            else if (!_paused && source.IsPlaying && source.Loop && !Raylib.IsSoundPlaying(_alias))
-            {
-                // Decoded sounds do not loop by themselves.
-                Raylib.PlaySound(_alias);
-            }
-        }
-
-        public void Dispose()
-        {
-            if (_streamed)
-            {
-                Raylib.StopMusicStream(_music);
-                Raylib.UnloadMusicStream(_music);
-            }
-            else
-            {
-                Raylib.StopSound(_alias);
-                Raylib.UnloadSoundAlias(_alias);
-            }
-        }
-
-        private void Restart(float at)
-        {
-            if (_streamed)
-            {
-                // The stream keeps raylib's own looping: the engine's clock says when a sound ends.
-                Raylib.StopMusicStream(_music);
-                Raylib.PlayMusicStream(_music);
-                if (at > 0.01f)
-                {
-                    Raylib.SeekMusicStream(_music, at);
-                }
-            }
-            else
-            {
-                Raylib.StopSound(_alias);
-                Raylib.PlaySound(_alias);
-            }
-        }
-
-        private void Pause()
-        {
-            if (_streamed)
-            {
-                Raylib.PauseMusicStream(_music);
-            }
-            else
-            {
-                Raylib.PauseSound(_alias);
-            }
-        }
-
-        private void Resume()
-        {
-            if (_streamed)
-            {
-                Raylib.ResumeMusicStream(_music);
-            }
-            else
-            {
-                Raylib.ResumeSound(_alias);
-            }
-        }
-
-        private void SetVolume(float volume)
-        {
-            if (_streamed)
-            {
-                Raylib.SetMusicVolume(_music, volume);
-            }
-            else
-            {
-                Raylib.SetSoundVolume(_alias, volume);
-            }
-        }
-
-        private void SetPitch(float pitch)
-        {
-            if (_streamed)
-            {
-                Raylib.SetMusicPitch(_music, pitch);
-            }
-            else
-            {
-                Raylib.SetSoundPitch(_alias, pitch);
-            }
+            Thread.Sleep(RefillCheckMilliseconds);
         }
     }
 }

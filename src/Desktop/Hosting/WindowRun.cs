@@ -31,11 +31,15 @@ internal static class WindowRun
         // The rehearsal plays on the engine while this thread opens the window (which does not touch the engine);
         // the engine starts for real only once it is over.
         var rehearsal = options.Scene is null or SceneStart.GameScene ? Rehearsal.Start(engineOptions.AssetsFolder) : null;
+
+        // The sound output takes a while to start flowing: it starts now, so the game's first second is heard.
+        DesktopAudio.Start(engineOptions.AssetsFolder);
         GameWindow.Open(options.WindowSize);
         rehearsal?.Join();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (see the messages above). Run with --headless, or under xvfb-run.");
+            DesktopAudio.Stop();
             return ExitCodes.NoDisplay;
         }
 
@@ -53,7 +57,6 @@ internal static class WindowRun
         var renderer = SceneRenderer.Load(AppInfo.DataPath);
         var backend = new DesktopRenderBackend(renderer);
         RenderWorld.Backend = backend;
-        DesktopAudio.Start();
         UiDrawing.UploadSprites();
         SystemClipboard.Install();
         try
@@ -68,6 +71,10 @@ internal static class WindowRun
             reloader.KeepAcrossLoads();
             reloader.AddComponent<LevelFileReloader>();
             GameWindow.RestoreFullscreen();
+
+            // The game clock starts with the first frame: the sound output is running by then (a bench
+            // measures drawing and does not wait for it).
+            DesktopAudio.AwaitOutput(options.BenchFrames is null ? TimeSpan.FromSeconds(2.5) : TimeSpan.Zero);
             return options.BenchFrames is { } benchFrames
                 ? Bench(benchFrames, options, script, renderer, backend)
                 : Loop(options, script, renderer, backend);

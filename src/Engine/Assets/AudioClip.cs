@@ -6,11 +6,12 @@ namespace Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    public AudioClip(string key, string path, float lengthSeconds)
+    public AudioClip(string key, string path, float lengthSeconds, float loopStartSeconds = 0f)
     {
         Key = key;
         Path = path;
         Length = lengthSeconds;
+        LoopStart = loopStartSeconds > 0f && loopStartSeconds < lengthSeconds ? loopStartSeconds : 0f;
         Name = key[(key.LastIndexOf('/') + 1)..];
     }
 
@@ -20,6 +21,9 @@ public sealed class AudioClip
 
     /// <summary>Length in seconds (0 when it could not be read from the file).</summary>
     public float Length { get; }
+
+    /// <summary>Where a looping play goes back to, in seconds: 0, or the end of the intro of a piece of music.</summary>
+    public float LoopStart { get; }
 
     /// <summary>Name as the audio managers show it: the last part of the key (made once: it is compared every frame).</summary>
     public string Name { get; }

@@ -38,8 +38,16 @@ internal sealed class AudioClipLoader : IAssetLoader
 
     public bool CanLoad(string path, Type type) => type == typeof(AudioClip) || type == typeof(object);
 
-    public object? Load(string path, string key, Type type) =>
-        new AudioClip(key, path, path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.ReadWavLength(path) : Audio.OggVorbisLength.Read(path));
+    public object? Load(string path, string key, Type type)
+    {
+        if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            return new AudioClip(key, path, AudioClip.ReadWavLength(path));
+        }
+
+        var (length, loopStart) = Audio.OggVorbisLength.ReadInfo(path);
+        return new AudioClip(key, path, length, loopStart);
+    }
 }
 
 /// <summary>TrueType fonts as <see cref="FontAsset"/>.</summary>

@@ -135,7 +135,9 @@ public sealed class AudioSource : Component
 
         if (Loop && length > 0f)
         {
-            _time %= length;
+            // A piece with an intro goes back to where its loop begins.
+            var loopStart = _clip.LoopStart;
+            _time = loopStart + ((_time - length) % (length - loopStart));
         }
         else if (!Loop)
         {

@@ -4,14 +4,20 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Reads the length of an Ogg Vorbis file without decoding it: the sample rate from the identification
-/// header on the first page and the sample count from the granule position of the last page.
+/// header on the first page and the sample count from the granule position of the last page. Music with an
+/// intro says where its loop begins in a "LOOPSTART=sample" comment, read from the comment header.
 /// </summary>
 internal static class OggVorbisLength
 {
     private const int TailBytes = 65536;
 
+    private const string LoopStartComment = "LOOPSTART=";
+
     /// <summary>Length in seconds; 0 when the file is not an Ogg Vorbis stream or cannot be read.</summary>
-    public static float Read(string path)
+    public static float Read(string path) => ReadInfo(path).Length;
+
+    /// <summary>Length and loop start in seconds; both 0 when the file is not an Ogg Vorbis stream or cannot be read.</summary>
+    public static (float Length, float LoopStart) ReadInfo(string path)
     {
         try
         {
@@ -19,20 +25,100 @@ internal static class OggVorbisLength
             var rate = ReadSampleRate(stream);
             if (rate <= 0)
             {
-                return 0f;
+                return (0f, 0f);
             }
 
+            var loopStart = ReadLoopStart(stream);
             var samples = ReadLastGranule(stream);
-            return samples > 0 ? (float)(samples / (double)rate) : 0f;
+            var length = samples > 0 ? (float)(samples / (double)rate) : 0f;
+            return (length, loopStart > 0 && loopStart < samples ? (float)(loopStart / (double)rate) : 0f);
         }
         catch (IOException)
         {
-            return 0f;
+            return (0f, 0f);
         }
         catch (UnauthorizedAccessException)
         {
-            return 0f;
+            return (0f, 0f);
         }
+    }
+
+    /// <summary>The loop start in samples from the comment header (the first packet of the second page), or 0.</summary>
+    private static long ReadLoopStart(Stream stream)
+    {
+        stream.Position = 0;
+        var first = ReadPageHeader(stream);
+        if (first < 0)
+        {
+            return 0;
+        }
+
+        stream.Position += first;
+        var size = ReadPageHeader(stream);
+        if (size < 0)
+        {
+            return 0;
+        }
+
+        var packet = new byte[size];
+        size = stream.ReadAtLeast(packet, size, throwOnEndOfStream: false);
+        var at = 7;
+        if (size < at + 8 || packet[0] != 3 || !packet.AsSpan(1, 6).SequenceEqual("vorbis"u8))
+        {
+            return 0;
+        }
+
+        at += 4 + BinaryPrimitives.ReadInt32LittleEndian(packet.AsSpan(at, 4));
+        if (at + 4 > size)
+        {
+            return 0;
+        }
+
+        var count = BinaryPrimitives.ReadInt32LittleEndian(packet.AsSpan(at, 4));
+        at += 4;
+        for (var c = 0; c < count && at + 4 <= size; c++)
+        {
+            var length = BinaryPrimitives.ReadInt32LittleEndian(packet.AsSpan(at, 4));
+            at += 4;
+            if (length < 0 || at + length > size)
+            {
+                return 0;
+            }
+
+            var comment = System.Text.Encoding.UTF8.GetString(packet, at, length);
+            at += length;
+            if (comment.StartsWith(LoopStartComment, StringComparison.OrdinalIgnoreCase)
+                && long.TryParse(comment.AsSpan(LoopStartComment.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var loopStart))
+            {
+                return loopStart;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Reads a page header; the size of the page's data after it, or -1 when there is no page.</summary>
+    private static int ReadPageHeader(Stream stream)
+    {
+        Span<byte> header = stackalloc byte[27 + 255];
+        if (stream.ReadAtLeast(header[..27], 27, throwOnEndOfStream: false) < 27 || !IsCapture(header))
+        {
+            return -1;
+        }
+
+        var segments = header[26];
+        if (stream.ReadAtLeast(header.Slice(27, segments), segments, throwOnEndOfStream: false) < segments)
+        {
+            return -1;
+        }
+
+        var size = 0;
+        for (var i = 0; i < segments; i++)
+        {
+            size += header[27 + i];
+        }
+
+        return size;
     }
 
     private static int ReadSampleRate(Stream stream)

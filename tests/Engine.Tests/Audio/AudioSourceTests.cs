@@ -27,6 +27,25 @@ public class AudioSourceTests
         Assert.Equal(time, source.Time, 2);
     }
 
+    [Theory]
+    [InlineData(3.5f, 3.5f)]
+    [InlineData(4.25f, 1.25f)]
+    [InlineData(7.25f, 1.25f)]
+    public void A_piece_with_an_intro_loops_back_to_where_its_loop_begins(float seconds, float time)
+    {
+        using var tester = new SceneTester(withPreferencesFile: false);
+        tester.Host.FrameDuration = 0.01f;
+        var source = new SceneObject("Music").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("BGM/piece", string.Empty, 4f, loopStartSeconds: 1f);
+        source.Loop = true;
+        source.Play();
+
+        tester.Seconds(seconds);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(time, source.Time, 2);
+    }
+
     [Fact]
     public void Pause_holds_the_position_and_unpause_carries_on()
     {

@@ -16,6 +16,23 @@ public class OggVorbisLengthTests
         Assert.Equal(seconds, OggVorbisLength.Read(path), 4);
     }
 
+    [Theory]
+    [InlineData("LOOPSTART=22050", 0.5f)]
+    [InlineData("loopstart=44100", 1f)]
+    [InlineData("LOOPSTART=88200", 0f)]
+    [InlineData("LOOPSTART=-5", 0f)]
+    [InlineData("LOOPSTART=soon", 0f)]
+    [InlineData("TITLE=battle", 0f)]
+    public void The_loop_start_comes_from_a_comment_and_must_lie_inside_the_piece(string comment, float loopStart)
+    {
+        var path = Write(IdentificationPage(44100), Page(granule: 0, CommentPacket("encoder", "ARTIST=us", comment)), Page(granule: 88200));
+
+        var (length, start) = OggVorbisLength.ReadInfo(path);
+
+        Assert.Equal(2f, length, 4);
+        Assert.Equal(loopStart, start, 4);
+    }
+
     [Fact]
     public void A_file_that_is_not_ogg_vorbis_has_no_length()
     {
@@ -31,6 +48,28 @@ public class OggVorbisLengthTests
         packet[11] = 2;
         BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(12), rate);
         return Page(0, packet);
+    }
+
+    private static byte[] CommentPacket(string vendor, params string[] comments)
+    {
+        var bytes = new List<byte> { 3 };
+        bytes.AddRange("vorbis"u8.ToArray());
+        void Text(string text)
+        {
+            var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+            bytes.AddRange(BitConverter.GetBytes(utf8.Length));
+            bytes.AddRange(utf8);
+        }
+
+        Text(vendor);
+        bytes.AddRange(BitConverter.GetBytes(comments.Length));
+        foreach (var comment in comments)
+        {
+            Text(comment);
+        }
+
+        bytes.Add(1);
+        return bytes.ToArray();
     }
 
     private static byte[] Page(long granule, byte[]? packet = null)

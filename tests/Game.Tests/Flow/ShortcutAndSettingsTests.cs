@@ -75,7 +75,7 @@ public sealed class ShortcutAndSettingsTests : IDisposable
         var toggle = GamePanel.AudioBtnBG_Ima!;
         var ui = toggle.GetComponent<AudioBtnUI>()!;
         var music = BGMManager.KInstance!.AudioPlayers[0].Source;
-        Assert.Equal(new[] { "battle27" }, BGMManager.KInstance.GetCurrentAudioNames());
+        Assert.Equal(new[] { "fantasy14" }, BGMManager.KInstance.GetCurrentAudioNames());
         Assert.True(music.EffectiveVolume > 0f);
 
         _game.Click(toggle);

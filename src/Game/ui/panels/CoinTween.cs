@@ -29,7 +29,7 @@ public sealed class CoinTween : Component
 
     public Action? onComplete;
 
-    /// <summary>Heard as the coin reaches the counter (coins landing together are damped by the effect manager).</summary>
+    /// <summary>Heard as the coin reaches the counter, a step higher than the coin just before, until the run's top note (see <see cref="CoinChime"/>).</summary>
     public SEAssistant? arriveSound;
 
     /// <summary>Speed factor; -1 means 1 + 0.1 x <see cref="index"/>.</summary>
@@ -79,7 +79,12 @@ public sealed class CoinTween : Component
         }
 
         onComplete?.Invoke();
-        arriveSound?.Play();
+        if (arriveSound is not null && CoinChime.PitchFor(Time.GameTime) is { } pitch)
+        {
+            arriveSound.Pitch = pitch;
+            arriveSound.Play();
+        }
+
         Transform.TweenScale(new Vector3(2f), 0.3f);
         if (image is null)
         {
