@@ -2,6 +2,7 @@ using Desktop.CommandLine;
 using Desktop.Hosting;
 using Desktop.Scripting;
 using Engine;
+using KestrelFramework;
 
 namespace Desktop;
 
@@ -65,9 +66,10 @@ internal static class DesktopProgram
 
         try
         {
-            return options.Headless
+            var exit = options.Headless
                 ? HeadlessRun.Run(options, script, engineOptions)
                 : WindowRun.Run(options, script, engineOptions);
+            return LogFileExit(exit, options.LogFile);
         }
         catch (DataFolderException e)
         {
@@ -85,6 +87,18 @@ internal static class DesktopProgram
             // Quitting writes what the writer thread has not written yet.
             PreferenceStore.Flush();
         }
+    }
+
+    /// <summary>A log asked for but not written (a full disk) fails the run that otherwise went well.</summary>
+    private static int LogFileExit(int exit, string? logFile)
+    {
+        if (logFile is null || FileLogSink.FailureOf(logFile) is not { } failure)
+        {
+            return exit;
+        }
+
+        Console.Error.WriteLine($"Error: --log: '{logFile}' could not be written to ({failure}).");
+        return exit == ExitCodes.Ok ? ExitCodes.CannotCreate : exit;
     }
 
 }

@@ -38,6 +38,7 @@ public sealed class InputScriptTests
     [InlineData("1 down 1 2\n0.5 up 1 2", 2, "earlier than the line before")]
     [InlineData("0.1 up 1 2", 1, "up without a down")]
     [InlineData("# start\n0.1 down 1 2\n0.2 down 3 4", 3, "already down")]
+    [InlineData("0.5 down 1 yyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyyy", 1, "... (68 characters)")]
     public void A_malformed_line_is_reported_with_its_number(string text, int line, string problem)
     {
         var error = Assert.Throws<ScriptFormatException>(() => InputScript.Parse(text));

@@ -40,7 +40,7 @@ public sealed class LevelBotTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--level", "19", "--level needs a level from 1 to 18, not '19'.")]
+    [InlineData("--level", "19", "--level needs a whole number from 1 to 18, not '19'.")]
     [InlineData("--jobs", "0", "--jobs needs a whole number from 1 to 64, not '0'.")]
     [InlineData("--fast", "1", "Unknown option '--fast'.")]
     public void Bad_arguments_are_refused_with_one_sentence(string name, string value, string expected)

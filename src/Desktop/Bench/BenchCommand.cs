@@ -3,6 +3,7 @@ using System.Text;
 using Desktop.CommandLine;
 using Desktop.Scripting;
 using Engine;
+using KestrelFramework;
 
 namespace Desktop.Bench;
 
@@ -17,11 +18,13 @@ internal static class BenchCommand
     public const string Verb = "bench";
 
     public const string Usage = """
-        Usage: bench [--levels A-B] [--render-frames N] [--no-render] [--out FILE]
-          --levels A-B        the levels to measure (default 1-18)
+        Usage: Desktop bench [--levels A-B] [--render-frames N] [--no-render] [--out FILE]
+          --levels A-B        the levels to measure (default: all, 1-18 today)
           --render-frames N   drawn frames per level and window size (default 600); needs a display
           --no-render         skip the drawn-frame figures
           --out FILE          also write the report to FILE
+
+        Exit codes: 0 measured, 64 bad arguments, 66 the assets folder was not found.
         """;
 
     private const double LogicFrameBudgetMs = 1000.0 / 60 / 20;
@@ -36,44 +39,34 @@ internal static class BenchCommand
     {
         // The report is read by people and tools alike: one number format whatever the machine's locale.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var assets = AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
         var first = 1;
-        var last = 18;
+        var last = assets is null ? 1 : KestrelFramework.LevelAssets.CountIn(assets);
+        var levelCount = last;
         var renderFrames = 600;
         var render = true;
         string? outFile = null;
-        for (var i = 0; i < args.Length; i++)
+        var reader = new KestrelFramework.OptionReader()
+            .Value("--levels", v => TryRange(v, levelCount, out first, out last) ? null : $"--levels needs levels A-B (or one level) from 1 to {levelCount}, not '{KestrelFramework.OptionReader.Quote(v)}'.")
+            .Value("--render-frames", KestrelFramework.OptionReader.Count("--render-frames", n => renderFrames = n))
+            .Flag("--no-render", () => render = false)
+            .Value("--out", KestrelFramework.OptionReader.Text("--out", v => outFile = v));
+        if (reader.Read(args) is { } mistake)
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--levels" when value is not null && TryRange(value, out first, out last):
-                    i++;
-                    break;
-                case "--render-frames" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out renderFrames) && renderFrames > 0:
-                    i++;
-                    break;
-                case "--no-render":
-                    render = false;
-                    break;
-                case "--out" when value is not null:
-                    outFile = value;
-                    i++;
-                    break;
-                case "--help" or "-h":
-                    Console.WriteLine(Usage);
-                    return ExitCodes.Ok;
-                default:
-                    Console.Error.WriteLine($"Error: bench: unexpected '{args[i]}'.");
-                    Console.Error.WriteLine(Usage);
-                    return ExitCodes.BadArguments;
-            }
+            Console.Error.WriteLine($"Error: {Verb}: {mistake} See '{Verb} --help'.");
+            return ExitCodes.BadArguments;
         }
 
-        var assets = AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
+        if (reader.HelpAsked)
+        {
+            Console.WriteLine(Usage);
+            return ExitCodes.Ok;
+        }
+
         if (assets is null)
         {
             Console.Error.WriteLine("Error: bench: the assets folder was not found next to the program or above the current folder.");
-            return ExitCodes.Failure;
+            return ExitCodes.NoInput;
         }
 
         var scratch = Directory.CreateTempSubdirectory("blastdrop-bench-").FullName;
@@ -103,7 +96,7 @@ internal static class BenchCommand
             Console.Write(text);
             if (outFile is not null)
             {
-                File.WriteAllText(outFile, text);
+                DurableFile.Replace(Path.GetFullPath(outFile), Encoding.UTF8.GetBytes(text));
             }
 
             return ExitCodes.Ok;
@@ -343,16 +336,17 @@ internal static class BenchCommand
         return missed ? text + " (missed)" : text;
     }
 
-    private static bool TryRange(string text, out int first, out int last)
+    private static bool TryRange(string text, int levelCount, out int first, out int last)
     {
         var parts = text.Split('-');
         first = last = 0;
-        return parts.Length switch
+        var read = parts.Length switch
         {
-            1 => int.TryParse(parts[0], CultureInfo.InvariantCulture, out first) && (last = first) >= 1,
-            2 => int.TryParse(parts[0], CultureInfo.InvariantCulture, out first) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out last) && first >= 1 && last >= first,
+            1 => int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out first) && (last = first) >= 1,
+            2 => int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out first) && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out last) && first >= 1 && last >= first,
             _ => false,
         };
+        return read && last <= levelCount;
     }
 
     private static bool IsOptimised() =>

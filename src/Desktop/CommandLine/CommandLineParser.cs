@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelFramework;
 
 namespace Desktop.CommandLine;
 
@@ -11,12 +12,14 @@ internal readonly record struct ParseResult(LaunchOptions? Options, string? Erro
 /// <summary>Reads the program's switches (see <see cref="Usage"/>). Every mistake gives one clear sentence.</summary>
 internal static class CommandLineParser
 {
-    public const string Usage = """
+    public const string Usage = $"""
         Usage: Desktop [options]
                Desktop excel2json WORKBOOK --json-out DIR [--script-out DIR] [--name NAME]
                Desktop soak [--levels N] [--every K] [--data-dir DIR]
-               Desktop solve-levels [--level N] [--out DIR] [--jobs J]   (the level bot; solve-levels --help)
-               Desktop check-level FILE [--jobs J]   (the level bot's verdict on one level file)
+               Desktop solve-levels [--level N] [--out DIR] [--jobs J]
+               Desktop check-level FILE [--jobs J]
+               Desktop bench [--levels A-B] [--render-frames N] [--no-render] [--out FILE]
+        (each verb also takes --help)
 
           --headless              no window: run the scene on the headless host, as fast as it can
                                   (needs --frames or --seconds)
@@ -35,121 +38,65 @@ internal static class CommandLineParser
           --window WxH            open the window at W x H pixels (e.g. 540x1170 for a tall phone)
           --bench-frames N        draw N frames as fast as possible and print frame times
           --dev                   developer keys: N next level, L previous level, R replay the level,
-                                  C add 1,000 coins
+                                  C add 1,000 coins, P save a screenshot and freeze the game
           --help                  show this text
 
+          excel2json              convert a spreadsheet's sheets to JSON data and record types
+          soak                    play N levels in a row headless and report what stays behind
+          solve-levels            the level bot: search and write the winning drops of each level
+          check-level             the level bot's verdict on one level file
+          bench                   measure the game against its budgets
+
         A headless run ends with one line: the level, how it ended, frames, game time and wall time.
-        Exit codes: 0 done, 1 failed (an error was logged, a screenshot was not saved), 2 no display,
-        64 bad arguments, 65 bad script or level file.
+        {ExitCodes.Table}
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
-        var options = new LaunchOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
+        var o = new LaunchOptions();
+        var reader = new OptionReader()
+            .Flag("--headless", () => o = o with { Headless = true })
+            .Flag("--dev", () => o = o with { Developer = true })
+            .Value("--level", OptionReader.Count("--level", n => o = o with { Level = n }))
+            .Value("--frames", OptionReader.Count("--frames", n => o = o with { Frames = n }))
+            .Value("--bench-frames", OptionReader.Count("--bench-frames", n => o = o with { BenchFrames = n }))
+            .Value("--seconds", OptionReader.Seconds("--seconds", s => o = o with { Seconds = s }))
+            .Value("--data-dir", OptionReader.Text("--data-dir", v => o = o with { DataDirectory = v }))
+            .Value("--script", OptionReader.Text("--script", v => o = o with { ScriptPath = v }))
+            .Value("--log", OptionReader.Text("--log", v => o = o with { LogFile = v }))
+            .Value("--scene", OptionReader.Text("--scene", v => o = o with { Scene = v }))
+            .Value("--level-file", OptionReader.Text("--level-file", v => o = o with { LevelFile = v }))
+            .Flag("--editor", () => o = o with { Editor = true })
+            .Operand(v =>
+            {
+                // "--editor [FILE]": the one word after it that is not a switch names the file.
+                if (!o.Editor || o.EditorFile is not null)
+                {
+                    return $"Unexpected argument '{OptionReader.Quote(v)}' (switches start with --).";
+                }
+
+                o = o with { EditorFile = v };
+                return null;
+            })
+            .Value("--window", v => ParseWindowSize(v, out var error) is { } size ? Kept(o = o with { WindowSize = size }) : error)
+            .Value("--screenshot", v => ParseScreenshot(v, out var error) is { } shot ? Kept(o = o with { Screenshots = o.Screenshots.Append(shot).ToArray() }) : error, repeatable: true);
+
+        if (reader.Read(args) is { } mistake)
         {
-            var name = args[i];
-            if (name is "--help" or "-h")
-            {
-                return new ParseResult(options with { Help = true }, null);
-            }
-
-            if (!name.StartsWith("--", StringComparison.Ordinal))
-            {
-                return ParseResult.Fail($"Unexpected argument '{name}' (switches start with --; see --help).");
-            }
-
-            if (!seen.Add(name) && name != "--screenshot")
-            {
-                return ParseResult.Fail($"{name} is given twice.");
-            }
-
-            if (name == "--headless")
-            {
-                options = options with { Headless = true };
-                continue;
-            }
-
-            if (name == "--dev")
-            {
-                options = options with { Developer = true };
-                continue;
-            }
-
-            if (name == "--editor")
-            {
-                // The file is optional: a following word that is not a switch names it.
-                var file = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
-                options = options with { Editor = true, EditorFile = file };
-                continue;
-            }
-
-            if (!TakesValue(name))
-            {
-                return ParseResult.Fail($"Unknown option '{name}' (see --help).");
-            }
-
-            if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
-            {
-                return ParseResult.Fail($"{name} needs a value.");
-            }
-
-            var value = args[++i];
-            string? error = null;
-            switch (name)
-            {
-                case "--level":
-                    options = options with { Level = PositiveInt(name, value, out error) };
-                    break;
-                case "--frames":
-                    options = options with { Frames = PositiveInt(name, value, out error) };
-                    break;
-                case "--bench-frames":
-                    options = options with { BenchFrames = PositiveInt(name, value, out error) };
-                    break;
-                case "--seconds":
-                    options = options with { Seconds = PositiveSeconds(name, value, out error) };
-                    break;
-                case "--screenshot":
-                    if (ParseScreenshot(value, out error) is { } shot)
-                    {
-                        options = options with { Screenshots = options.Screenshots.Append(shot).ToArray() };
-                    }
-
-                    break;
-                case "--data-dir":
-                    options = options with { DataDirectory = NonEmpty(name, value, out error) };
-                    break;
-                case "--script":
-                    options = options with { ScriptPath = NonEmpty(name, value, out error) };
-                    break;
-                case "--level-file":
-                    options = options with { LevelFile = NonEmpty(name, value, out error) };
-                    break;
-                case "--log":
-                    options = options with { LogFile = NonEmpty(name, value, out error) };
-                    break;
-                case "--scene":
-                    options = options with { Scene = NonEmpty(name, value, out error) };
-                    break;
-                case "--window":
-                    options = options with { WindowSize = ParseWindowSize(value, out error) };
-                    break;
-            }
-
-            if (error is not null)
-            {
-                return ParseResult.Fail(error);
-            }
+            return ParseResult.Fail(mistake);
         }
 
-        var conflict = CheckCombination(options);
-        return conflict is null ? new ParseResult(options, null) : ParseResult.Fail(conflict);
+        if (reader.HelpAsked)
+        {
+            return new ParseResult(o with { Help = true }, null);
+        }
+
+        var conflict = CheckCombination(o);
+        return conflict is null ? new ParseResult(o, null) : ParseResult.Fail(conflict);
     }
 
-    private static bool TakesValue(string name) => name is "--level" or "--frames" or "--bench-frames" or "--seconds" or "--screenshot"
-        or "--data-dir" or "--script" or "--level-file" or "--log" or "--scene" or "--window";
+    /// <summary>A value taken: no mistake.</summary>
+    private static string? Kept(LaunchOptions _) => null;
 
     private static (int Width, int Height)? ParseWindowSize(string value, out string? error)
     {
@@ -163,7 +110,7 @@ internal static class CommandLineParser
             return (width, height);
         }
 
-        error = $"--window needs a size such as 540x960 (at least 180x320), not '{value}'.";
+        error = $"--window needs a size such as 540x960 (at least 180x320), not '{OptionReader.Quote(value)}'.";
         return null;
     }
 
@@ -212,36 +159,6 @@ internal static class CommandLineParser
         return null;
     }
 
-    private static int? PositiveInt(string name, string value, out string? error)
-    {
-        error = null;
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
-        {
-            return n;
-        }
-
-        error = $"{name} needs a whole number above 0, not '{value}'.";
-        return null;
-    }
-
-    private static double? PositiveSeconds(string name, string value, out string? error)
-    {
-        error = null;
-        if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s))
-        {
-            return s;
-        }
-
-        error = $"{name} needs a number of seconds above 0, not '{value}'.";
-        return null;
-    }
-
-    private static string? NonEmpty(string name, string value, out string? error)
-    {
-        error = string.IsNullOrWhiteSpace(value) ? $"{name} needs a value." : null;
-        return error is null ? value : null;
-    }
-
     /// <summary>"PATH" or "PATH@T": the time is taken only when what follows the last '@' is a number.</summary>
     private static ScreenshotRequest? ParseScreenshot(string value, out string? error)
     {
@@ -261,7 +178,7 @@ internal static class CommandLineParser
 
         if (at == value.Length - 1)
         {
-            error = $"--screenshot '{value}': expected a game time in seconds after '@'.";
+            error = $"--screenshot '{OptionReader.Quote(value)}': expected a game time in seconds after '@'.";
             return null;
         }
 

@@ -53,7 +53,7 @@ internal static class InputFiles
         }
     }
 
-    /// <summary>Null when the log file can be appended to (made, with its folder, if needed); else what is wrong.</summary>
+    /// <summary>Null when the log file can be appended to (made, with its folder, if needed, and its first line written); else what is wrong.</summary>
     public static string? CheckLog(string path)
     {
         if (Directory.Exists(path))
@@ -69,8 +69,12 @@ internal static class InputFiles
                 Directory.CreateDirectory(folder);
             }
 
-            using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            // A line that marks where this run starts in an appended log also proves the log takes lines
+            // (opening /dev/full or a file on a full disk succeeds; only writing fails).
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
             {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes($"[info] Log opened {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)} UTC{Environment.NewLine}"));
+                stream.Flush();
             }
 
             return null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Desktop.Hosting;
 using Engine;
+using KestrelFramework;
 
 namespace Desktop.CommandLine;
 
@@ -14,7 +15,19 @@ internal static class SoakCommand
 {
     public const string Verb = "soak";
 
-    public const string Usage = "soak [--levels N] [--every K] [--data-dir DIR]   play N levels in a row headless and report memory every K";
+    public const string Usage = $"""
+        Usage: Desktop soak [--levels N] [--every K] [--data-dir DIR]
+
+        Plays N levels in a row headless (the replays in a cycle, every fifth level lost on purpose) and
+        prints the scene objects, physics bodies, tweens, managed heap and resident memory every K levels.
+
+          --levels N     levels to play (default 1000)
+          --every K      levels between two reports (default 100)
+          --data-dir DIR keep the run's preferences in DIR (default: a scratch folder, removed after)
+
+        Exit codes: 0 nothing kept growing, 1 objects or memory grew, an error was logged or a level did
+        not end as planned, 64 bad arguments, 73 the data folder cannot be used, 75 another copy uses it.
+        """;
 
     /// <summary>Growth allowed from the first report to the last before the run counts as leaking.</summary>
     private const double AllowedGrowth = 0.10;
@@ -24,27 +37,20 @@ internal static class SoakCommand
         var levels = 1000;
         var every = 100;
         string? dataFolder = null;
-        for (var i = 0; i < args.Length; i++)
+        var reader = new OptionReader()
+            .Value("--levels", OptionReader.Count("--levels", n => levels = n))
+            .Value("--every", OptionReader.Count("--every", k => every = k))
+            .Value("--data-dir", OptionReader.Text("--data-dir", v => dataFolder = Path.GetFullPath(v)));
+        if (reader.Read(args) is { } mistake)
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--levels" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
-                    levels = n;
-                    i++;
-                    break;
-                case "--every" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var k) && k > 0:
-                    every = k;
-                    i++;
-                    break;
-                case "--data-dir" when !string.IsNullOrEmpty(value):
-                    dataFolder = Path.GetFullPath(value);
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"Error: soak: '{args[i]}' is not understood. Usage: {Usage}");
-                    return ExitCodes.BadArguments;
-            }
+            Console.Error.WriteLine($"Error: {Verb}: {mistake} See '{Verb} --help'.");
+            return ExitCodes.BadArguments;
+        }
+
+        if (reader.HelpAsked)
+        {
+            Console.WriteLine(Usage);
+            return ExitCodes.Ok;
         }
 
         var scratch = dataFolder is null ? Path.Combine(Path.GetTempPath(), "blastdrop-soak-" + Guid.NewGuid().ToString("N")) : null;

@@ -1,3 +1,5 @@
+using KestrelFramework;
+
 namespace Desktop.CommandLine;
 
 /// <summary>

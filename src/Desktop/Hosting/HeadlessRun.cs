@@ -3,6 +3,7 @@ using System.Globalization;
 using Desktop.CommandLine;
 using Desktop.Scripting;
 using Engine;
+using KestrelFramework;
 
 namespace Desktop.Hosting;
 

@@ -23,12 +23,6 @@ internal sealed class LevelSoak
     private const float DragStartX = 270f;
     private const float DragY = 420f;
 
-    /// <summary>The fail panel's restart button, in pixels of the 540 x 960 view.</summary>
-    private const float RestartX = 270f;
-    private const float RestartY = 696f;
-
-    private const int LevelAssets = 18;
-
     private readonly HeadlessHost _host;
     private readonly HeadlessScriptInput _input;
     private readonly List<string> _replays = new();
@@ -139,9 +133,10 @@ internal sealed class LevelSoak
         for (var attempt = 0; attempt < 20 && ReferenceEquals(levels.currentLevel, failed); attempt++)
         {
             _host.RunSeconds(0.5f);
-            _host.PointerDown(RestartX, RestartY);
+            var restart = PanelButtons.FailRestart();
+            _host.PointerDown(restart.X, restart.Y);
             _host.RunFrame();
-            _host.PointerUp(RestartX, RestartY);
+            _host.PointerUp(restart.X, restart.Y);
             _host.RunUntil(() => !ReferenceEquals(levels.currentLevel, failed), 1.5f);
         }
 
@@ -151,7 +146,7 @@ internal sealed class LevelSoak
     /// <summary>The replay of the layout that level <paramref name="number"/> shows (levels repeat the first layouts in a cycle).</summary>
     private string ReplayFor(int number)
     {
-        var asset = ((number - 1) % LevelAssets) + 1;
+        var asset = ((number - 1) % KestrelFramework.LevelAssets.Count) + 1;
         return _replays[(asset - 1) % _replays.Count];
     }
 

@@ -11,10 +11,10 @@ internal static class SceneStart
 
     public static bool Open(LaunchOptions options) => Open(options, out _);
 
-    /// <summary>Opens the scene; on failure <paramref name="exitCode"/> says why (a level file that cannot be read is <see cref="ExitCodes.BadLevelFile"/>).</summary>
+    /// <summary>Opens the scene; on failure <paramref name="exitCode"/> says why (a level file that cannot be read is <see cref="KestrelFramework.ExitCodes.BadLevelFile"/>).</summary>
     public static bool Open(LaunchOptions options, out int exitCode)
     {
-        exitCode = ExitCodes.BadArguments;
+        exitCode = KestrelFramework.ExitCodes.BadArguments;
         DesktopScenes.Register();
         KestrelFramework.GameSetup.StartLevel = options.Level;
         KestrelFramework.GameSetup.CustomLevel = null;
@@ -27,7 +27,7 @@ internal static class SceneStart
             catch (KestrelFramework.LevelFileException e)
             {
                 Console.Error.WriteLine("Error: --level-file: " + e.Message);
-                exitCode = ExitCodes.BadLevelFile;
+                exitCode = KestrelFramework.ExitCodes.BadLevelFile;
                 return false;
             }
         }

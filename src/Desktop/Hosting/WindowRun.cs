@@ -5,6 +5,7 @@ using Desktop.Rendering;
 using Desktop.Scripting;
 using Desktop.UI;
 using Engine;
+using KestrelFramework;
 using Raylib_cs;
 
 namespace Desktop.Hosting;

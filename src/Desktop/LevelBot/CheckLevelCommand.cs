@@ -46,35 +46,34 @@ internal static class CheckLevelCommand
         string? file = null;
         var jobs = Math.Clamp(Environment.ProcessorCount, 1, 8);
         var progress = false;
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
+        var reader = new OptionReader()
+            .Value("--jobs", OptionReader.WholeNumber("--jobs", 1, 64, n => jobs = n))
+            .Flag("--progress", () => progress = true)
+            .Operand(v =>
             {
-                case "--help" or "-h":
-                    Console.WriteLine(Usage);
-                    return ExitCodes.Ok;
-                case "--progress":
-                    progress = true;
-                    break;
-                case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var j) && j is >= 1 and <= 64:
-                    jobs = j;
-                    i++;
-                    break;
-                case "--jobs":
-                    Console.Error.WriteLine($"Error: --jobs needs a whole number from 1 to 64. See '{Verb} --help'.");
-                    return ExitCodes.BadArguments;
-                case var other when other.StartsWith("--", StringComparison.Ordinal) || file is not null:
-                    Console.Error.WriteLine($"Error: '{other}' is not understood. See '{Verb} --help'.");
-                    return ExitCodes.BadArguments;
-                default:
-                    file = args[i];
-                    break;
-            }
+                if (file is not null)
+                {
+                    return $"{Verb} checks one level file; '{OptionReader.Quote(v)}' is a second.";
+                }
+
+                file = v;
+                return null;
+            });
+        if (reader.Read(args) is { } mistake)
+        {
+            Console.Error.WriteLine($"Error: {Verb}: {mistake} See '{Verb} --help'.");
+            return ExitCodes.BadArguments;
+        }
+
+        if (reader.HelpAsked)
+        {
+            Console.WriteLine(Usage);
+            return ExitCodes.Ok;
         }
 
         if (file is null)
         {
-            Console.Error.WriteLine($"Error: {Verb} needs a level file. See '{Verb} --help'.");
+            Console.Error.WriteLine($"Error: {Verb}: No level file given. See '{Verb} --help'.");
             return ExitCodes.BadArguments;
         }
 

@@ -30,16 +30,15 @@ internal sealed record DropPlan(IReadOnlyList<Drop> Drops)
     public const int MinX = 14;
     public const int MaxX = 526;
 
-    /// <summary>Where the victory panel's continue button sits in the view.</summary>
-    public const int ContinueX = 270;
-    public const int ContinueY = 717;
-
     public static readonly DropPlan Nothing = new(Array.Empty<Drop>());
 
     public double LastDropTime => Drops.Count == 0 ? TapTime : Drops[^1].Time;
 
-    /// <summary>The plan as script lines: the tap, then per drop a press, a move and a release at its column.</summary>
-    public string ToScript(double? continueAt = null)
+    /// <summary>
+    /// The plan as script lines: the tap, then per drop a press, a move and a release at its column; with
+    /// <paramref name="continueAt"/>, a press at that time on <paramref name="continueButton"/> (view pixels).
+    /// </summary>
+    public string ToScript(double? continueAt = null, System.Numerics.Vector2 continueButton = default)
     {
         var text = new StringBuilder();
         Line(text, TapTime, "down", TapX, TapY);
@@ -54,8 +53,8 @@ internal sealed record DropPlan(IReadOnlyList<Drop> Drops)
         if (continueAt is { } at)
         {
             text.AppendLine("# The victory panel is up by now: continue pays the coins and shows the next level.");
-            Line(text, at, "down", ContinueX, ContinueY);
-            Line(text, at + 0.05, "up", ContinueX, ContinueY);
+            Line(text, at, "down", (int)continueButton.X, (int)continueButton.Y);
+            Line(text, at + 0.05, "up", (int)continueButton.X, (int)continueButton.Y);
         }
 
         return text.ToString();

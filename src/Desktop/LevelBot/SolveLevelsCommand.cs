@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Desktop.CommandLine;
+using KestrelFramework;
 using Engine;
 
 namespace Desktop.LevelBot;
@@ -21,7 +22,7 @@ internal static class SolveLevelsCommand
     public const string Usage = """
         Usage: Desktop solve-levels [--level N] [--out DIR] [--jobs J]
 
-        The level bot. For each level (all 18, or only N) it plays headless runs of the real game:
+        The level bot. For each level (all of them, or only N) it plays headless runs of the real game:
           - with no drop at all, which must not win;
           - drops searched in a fixed order (single drops across the view, then pairs, then seeded
             random plans of the whole stock) until one wins within the level's stock; the winning
@@ -32,12 +33,13 @@ internal static class SolveLevelsCommand
         drops that win, and the time taken. Runs are deterministic: the same levels give the same table
         and the same replays on any machine and with any number of jobs.
 
-          --level N   only level N (1-18)
+          --level N   only level N (1 to the number of level files, 18 today)
           --out DIR   where the replays go (default: the Replays folder of the assets)
           --jobs J    runs at once, each job a worker process of its own (default: the number of
                       processors, at most 8; 1 runs everything in this process)
 
-        Exit codes: 0 every level solved and none won by doing nothing, 1 otherwise, 64 bad arguments.
+        Exit codes: 0 every level solved and none won by doing nothing, 1 otherwise, 64 bad arguments,
+        66 the assets folder was not found (give --out DIR).
         """;
 
     public static int Run(string[] args)
@@ -47,9 +49,11 @@ internal static class SolveLevelsCommand
             return TrialPool.ServeWorker(args);
         }
 
-        if (!TryParse(args, out var options, out var error))
+        var assets = AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
+        var levelCount = assets is null ? 0 : KestrelFramework.LevelAssets.CountIn(assets);
+        if (!TryParse(args, Math.Max(levelCount, 1), out var options, out var error))
         {
-            Console.Error.WriteLine($"Error: {error} See '{Verb} --help'.");
+            Console.Error.WriteLine($"Error: {Verb}: {error} See '{Verb} --help'.");
             return ExitCodes.BadArguments;
         }
 
@@ -59,17 +63,16 @@ internal static class SolveLevelsCommand
             return ExitCodes.Ok;
         }
 
-        var assets = AssetCatalogue.Locate(AppContext.BaseDirectory) ?? AssetCatalogue.Locate(Directory.GetCurrentDirectory());
         var outFolder = options.OutFolder ?? (assets is null ? null : Path.Combine(assets, "Replays"));
         if (outFolder is null)
         {
             Console.Error.WriteLine("Error: the assets folder was not found; give --out DIR.");
-            return ExitCodes.BadArguments;
+            return ExitCodes.NoInput;
         }
 
         Directory.CreateDirectory(outFolder);
         Log.ConsoleEnabled = false;
-        var levels = options.Level is { } only ? new[] { only } : Enumerable.Range(1, KestrelFramework.LevelManager.LevelLayoutCount).ToArray();
+        var levels = options.Level is { } only ? new[] { only } : Enumerable.Range(1, levelCount).ToArray();
         try
         {
             return SolveAll(levels, options.Jobs, outFolder) ? ExitCodes.Ok : ExitCodes.Failure;
@@ -141,10 +144,13 @@ internal static class SolveLevelsCommand
             return "the winning drops did not reach the victory decision when played again";
         }
 
+        // The game that just won shows the victory panel: its button is pressed where the panel's file puts it.
+        var continueButton = Hosting.PanelButtons.VictoryContinue();
+
         for (var wait = 1.5; wait <= 4.5; wait += 1.0)
         {
             var continueAt = Math.Ceiling((victoryAt + wait) * 20) / 20;
-            var script = plan.ToScript(continueAt);
+            var script = plan.ToScript(continueAt, continueButton);
             if (!LevelTrial.Replay(level, script, continueAt + 6).NextLevelShown)
             {
                 continue;
@@ -155,66 +161,24 @@ internal static class SolveLevelsCommand
                 $"# Level {level}{layout}: won by {plan.Drops.Count} drop(s) of {facts.Stock}, found by the level bot after {afterRuns} run(s).\n" +
                 $"# Drops: {plan}. Written by '{Verb}'; run it again after changing the level.\n" +
                 "# game-time  event  arguments      (pixels of the game view, origin top left, y down)\n";
-            File.WriteAllText(Path.Combine(outFolder, $"Level{level}.txt"), header + script);
+            // Whole or not at all, and never through a link: a replay is what a test plays as the level's proof.
+            DurableFile.Replace(Path.GetFullPath(Path.Combine(outFolder, $"Level{level}.txt")), System.Text.Encoding.UTF8.GetBytes(header + script));
             return null;
         }
 
         return "the continue button never brought the next level";
     }
 
-    private static bool TryParse(string[] args, out SolveOptions options, out string? error)
+    private static bool TryParse(string[] args, int levelCount, out SolveOptions options, out string? error)
     {
-        options = new SolveOptions();
-        error = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var name = args[i];
-            if (name is "--help" or "-h")
-            {
-                options = options with { Help = true };
-                return true;
-            }
-
-            if (name is not ("--level" or "--out" or "--jobs"))
-            {
-                error = $"Unknown option '{name}'.";
-                return false;
-            }
-
-            if (i + 1 >= args.Length)
-            {
-                error = $"{name} needs a value.";
-                return false;
-            }
-
-            var value = args[++i];
-            switch (name)
-            {
-                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level is >= 1 and <= KestrelFramework.LevelManager.LevelLayoutCount:
-                    options = options with { Level = level };
-                    break;
-                case "--level":
-                    error = $"--level needs a level from 1 to {KestrelFramework.LevelManager.LevelLayoutCount}, not '{value}'.";
-                    return false;
-                case "--jobs" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) && jobs is >= 1 and <= 64:
-                    options = options with { Jobs = jobs };
-                    break;
-                case "--jobs":
-                    error = $"--jobs needs a whole number from 1 to 64, not '{value}'.";
-                    return false;
-                default:
-                    if (string.IsNullOrWhiteSpace(value))
-                    {
-                        error = "--out needs a folder.";
-                        return false;
-                    }
-
-                    options = options with { OutFolder = value };
-                    break;
-            }
-        }
-
-        return true;
+        var o = new SolveOptions();
+        var reader = new OptionReader()
+            .Value("--level", OptionReader.WholeNumber("--level", 1, levelCount, n => o = o with { Level = n }))
+            .Value("--jobs", OptionReader.WholeNumber("--jobs", 1, 64, n => o = o with { Jobs = n }))
+            .Value("--out", OptionReader.Text("--out", v => o = o with { OutFolder = v }));
+        error = reader.Read(args);
+        options = o with { Help = reader.HelpAsked };
+        return error is null;
     }
 
     private sealed record SolveOptions

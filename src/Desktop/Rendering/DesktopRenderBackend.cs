@@ -37,8 +37,10 @@ internal sealed unsafe class DesktopRenderBackend : IRenderBackend, IDisposable
                 Raylib.ImageCrop(ref image, view.ToRectangle());
             }
 
-            // Blending leaves the frame buffer's alpha below 1 under particles; the screen ignores it, a PNG must too.
+            // Blending leaves the frame buffer's alpha below 1 under particles; the screen ignores it, a PNG must
+            // too: through RGB and back, every pixel is opaque, in the RGBA layout the encoder takes.
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
 
             while (_captures.Count > 0)
             {
@@ -92,23 +94,13 @@ internal sealed unsafe class DesktopRenderBackend : IRenderBackend, IDisposable
         _targets.Clear();
     }
 
-    private static bool Save(Image image, string path)
+    /// <summary>Writes the RGBA image as PNG through the game's own encoder and durable write, so no link at the name is followed.</summary>
+    private static unsafe bool Save(Image image, string path)
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            if (Raylib.ExportImage(image, full))
-            {
-                return true;
-            }
-
-            Log.Error($"Could not save the screenshot '{full}'.");
+            PngEncoder.Save(path, image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

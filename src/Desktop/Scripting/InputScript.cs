@@ -53,12 +53,12 @@ internal sealed class InputScript
 
             if (!double.TryParse(parts[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time))
             {
-                throw new ScriptFormatException(lineNumber, $"expected a game time in seconds first, not '{parts[0]}'");
+                throw new ScriptFormatException(lineNumber, $"expected a game time in seconds first, not '{KestrelFramework.OptionReader.Quote(parts[0])}'");
             }
 
             if (time < lastTime)
             {
-                throw new ScriptFormatException(lineNumber, $"time {parts[0]} is earlier than the line before ({lastTime.ToString(CultureInfo.InvariantCulture)})");
+                throw new ScriptFormatException(lineNumber, $"time {KestrelFramework.OptionReader.Quote(parts[0])} is earlier than the line before ({lastTime.ToString(CultureInfo.InvariantCulture)})");
             }
 
             if (parts.Length < 2)
@@ -73,7 +73,7 @@ internal sealed class InputScript
                 "move" => ScriptEventKind.Move,
                 "up" => ScriptEventKind.Up,
                 "key" => ScriptEventKind.Key,
-                _ => throw new ScriptFormatException(lineNumber, $"unknown event '{parts[1]}' (expected down, move, up or key)"),
+                _ => throw new ScriptFormatException(lineNumber, $"unknown event '{KestrelFramework.OptionReader.Quote(parts[1])}' (expected down, move, up or key)"),
             };
 
             if (kind == ScriptEventKind.Key)
@@ -128,7 +128,7 @@ internal sealed class InputScript
                 "alt" => "LeftAlt",
                 _ => part,
             };
-            names.Add(KeyNames.Canonical(alias) ?? throw new ScriptFormatException(line, $"unknown key '{part}'"));
+            names.Add(KeyNames.Canonical(alias) ?? throw new ScriptFormatException(line, $"unknown key '{KestrelFramework.OptionReader.Quote(part)}'"));
         }
 
         return string.Join('+', names);
@@ -137,7 +137,7 @@ internal sealed class InputScript
     private static float Coordinate(string text, string axis, int line) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
-            : throw new ScriptFormatException(line, $"{axis} must be a number of pixels, not '{text}'");
+            : throw new ScriptFormatException(line, $"{axis} must be a number of pixels, not '{KestrelFramework.OptionReader.Quote(text)}'");
 }
 
 /// <summary>A malformed script line.</summary>

@@ -29,6 +29,9 @@ public static class AssetCatalogue
     /// <summary>Every key of the folder, in ordinal order.</summary>
     public static IEnumerable<string> Keys => Files.Keys.Concat(Registered.Keys).Distinct().OrderBy(k => k, StringComparer.Ordinal);
 
+    /// <summary>Goes up each time the set of keys may have changed (a folder opened, an asset registered), for callers that count keys.</summary>
+    public static int KeysVersion { get; private set; }
+
     /// <summary>How many loads were refused (a damaged file, each logged with its file and place) since the folder was opened.</summary>
     public static int RefusedCount { get; private set; }
 
@@ -36,6 +39,7 @@ public static class AssetCatalogue
     public static void Open(string assetsFolder)
     {
         RefusedCount = 0;
+        KeysVersion++;
         Root = Path.GetFullPath(assetsFolder);
         Files.Clear();
         Cache.Clear();
@@ -84,6 +88,7 @@ public static class AssetCatalogue
     public static void Register(string key, object asset)
     {
         Registered[key] = asset;
+        KeysVersion++;
 
         // Assets derived from an earlier registration under this key would be stale.
         Unload(key);

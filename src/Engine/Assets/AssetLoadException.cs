@@ -6,17 +6,23 @@ namespace Engine;
 /// </summary>
 public sealed class AssetLoadException : Exception
 {
+    /// <summary>The longest message kept: a huge bad value is quoted only in part, however the message was made.</summary>
+    public const int MaxMessageLength = 600;
+
     public AssetLoadException(string message)
-        : base(message)
+        : base(Shorten(message))
     {
     }
 
     public AssetLoadException(string message, Exception inner)
-        : base(message, inner)
+        : base(Shorten(message), inner)
     {
     }
 
     public AssetLoadException()
     {
     }
+
+    private static string Shorten(string message) =>
+        message.Length <= MaxMessageLength ? message : $"{message[..MaxMessageLength]}... ({message.Length} characters)";
 }

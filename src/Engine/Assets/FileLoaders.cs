@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Engine;
 
 /// <summary>Plain text files as <see cref="TextAsset"/>.</summary>
@@ -9,7 +11,17 @@ internal sealed class TextFileLoader : IAssetLoader
 
     public bool CanLoad(string path, Type type) => type == typeof(TextAsset) || type == typeof(object);
 
-    public object? Load(string path, string key, Type type) => new TextAsset(key, File.ReadAllText(path));
+    /// <exception cref="AssetLoadException">The file is not UTF-8 text: the message names the line.</exception>
+    public object? Load(string path, string key, Type type)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (StrictJson.CheckText(bytes) is { } fault)
+        {
+            throw new AssetLoadException($"{AssetCatalogue.DisplayPath(path)}: {fault}");
+        }
+
+        return new TextAsset(key, new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true).ReadToEnd());
+    }
 }
 
 /// <summary>PNG images as <see cref="Texture"/> (size from the header, pixels decoded by the desktop program).</summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Engine;
@@ -8,13 +9,15 @@ namespace Engine;
 /// </summary>
 internal sealed class JsonAssetLoader : IAssetLoader
 {
+    private static readonly byte[] ByteOrderMark = Encoding.UTF8.GetPreamble();
+
     public IEnumerable<string> Extensions { get; } = new[] { ".json" };
 
     public bool CanLoad(string path, Type type) => true;
 
     public object? Load(string path, string key, Type type)
     {
-        var text = File.ReadAllText(path);
+        var text = ReadCheckedText(path);
         if (type == typeof(TextAsset))
         {
             return new TextAsset(key, text);
@@ -39,8 +42,40 @@ internal sealed class JsonAssetLoader : IAssetLoader
                 return TemplateReader.ReadData(path, root, type == typeof(object) ? typeof(object) : type);
             }
 
-            return type == typeof(object) ? new TextAsset(key, text) : null;
+            if (type == typeof(object))
+            {
+                return new TextAsset(key, text);
+            }
+
+            // Asked for a data type and nothing else under this key could give it: blame this file, not whoever asked.
+            if (AssetCatalogue.FilesOf(key).Count <= 1)
+            {
+                throw new AssetLoadException(root.ValueKind == JsonValueKind.Object
+                    ? $"{AssetCatalogue.DisplayPath(path)}: kind: expected \"data\" (a {type.Name} data file)"
+                    : $"{AssetCatalogue.DisplayPath(path)}: top level: expected an object (a {type.Name} data file with \"kind\": \"data\")");
+            }
+
+            return null;
         }
+    }
+
+    /// <summary>The file's text once it is known to be UTF-8 with every key once per object.</summary>
+    /// <exception cref="AssetLoadException">It is not: the message names the line and the key.</exception>
+    private static string ReadCheckedText(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var body = bytes.AsSpan();
+        if (body.StartsWith(ByteOrderMark))
+        {
+            body = body[ByteOrderMark.Length..];
+        }
+
+        if (StrictJson.Check(body) is { } fault)
+        {
+            throw new AssetLoadException($"{AssetCatalogue.DisplayPath(path)}: {fault}");
+        }
+
+        return Encoding.UTF8.GetString(body);
     }
 
     /// <summary>"template", "data" or null for plain JSON text.</summary>

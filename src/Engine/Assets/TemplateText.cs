@@ -29,6 +29,12 @@ public static class TemplateText
     /// <exception cref="AssetLoadException">The text is not valid JSON, not a template, or a field of it is wrong.</exception>
     public static Template Read(string path, string key, string text)
     {
+        // As strict as an asset file: every key once per object, no lone surrogates.
+        if (StrictJson.Check(System.Text.Encoding.UTF8.GetBytes(text)) is { } fault)
+        {
+            throw new AssetLoadException($"{path}: {fault}");
+        }
+
         using (var document = Parse(path, text))
         {
             if (JsonAssetLoader.KindOf(document.RootElement) != "template")

@@ -29,6 +29,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>0 to 1, multiplied by the listener's master volume.</summary>
+    [EditorRange(0, 1)]
     public float Volume
     {
         get => _volume;
@@ -36,6 +37,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Playback speed (and pitch), 0 to 3; 1 is normal.</summary>
+    [EditorRange(0, 3)]
     public float Pitch
     {
         get => _pitch;

@@ -9,8 +9,10 @@ namespace Engine;
 /// about a tenth of a second (a burst of changes is one write); <see cref="Flush"/> writes at once, and
 /// the hosts flush when the game pauses or ends. Each write replaces the file whole and durably
 /// (<see cref="DurableFile"/>), so a crash leaves either the old or the new values, never a damaged file.
-/// A damaged file is moved aside (every one is kept) with a warning and the defaults are used.
-/// One running copy of the game may use a data folder at a time.
+/// A file that cannot be read as preferences (damaged, not UTF-8, too big, a link) is moved aside (every
+/// one is kept, numbered) with a warning and the defaults are used. One running copy of the game may use
+/// a data folder at a time; a folder that cannot be written is warned about once and the values then
+/// live in memory only.
 /// </summary>
 public static class PreferenceStore
 {
@@ -28,6 +30,7 @@ public static class PreferenceStore
     private static int _writes;
     private static PreferenceWriter? _writer;
     private static DataFolderLock? _lock;
+    private static bool _unsaved;
 
     static PreferenceStore()
     {
@@ -59,12 +62,17 @@ public static class PreferenceStore
 
         _lock = DataFolderLock.Take(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
-        DurableFile.RemoveLeftovers(path);
+        if (_lock.CanSave)
+        {
+            DurableFile.RemoveLeftovers(path);
+        }
+
         var values = Load(path);
         lock (Gate)
         {
             _values = values;
             _folder = dataFolder;
+            _unsaved = !_lock.CanSave;
             _dirty = false;
             _writes = 0;
         }
@@ -135,7 +143,16 @@ public static class PreferenceStore
         Set(key, value);
     }
 
-    public static void SetString(string key, string value) => Set(key, value);
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="value"/> is longer than a preferences file keeps.</exception>
+    public static void SetString(string key, string value)
+    {
+        if (value.Length > PreferenceFile.MaxTextLength)
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value.Length, $"Preference '{StrictJson.Excerpt(key)}' may hold at most {PreferenceFile.MaxTextLength} characters.");
+        }
+
+        Set(key, value);
+    }
 
     public static void DeleteKey(string key)
     {
@@ -169,13 +186,26 @@ public static class PreferenceStore
     /// <summary>The same as <see cref="Flush"/>.</summary>
     public static void Save() => Flush();
 
+    /// <exception cref="ArgumentOutOfRangeException">The key is too long, or a new key would go beyond the number a file keeps.</exception>
     private static void Set(string key, object value)
     {
+        if (key.Length > PreferenceFile.MaxTextLength)
+        {
+            throw new ArgumentOutOfRangeException(nameof(key), key.Length, $"A preference key may have at most {PreferenceFile.MaxTextLength} characters.");
+        }
+
         lock (Gate)
         {
-            if (_values.TryGetValue(key, out var old) && old.Equals(value))
+            if (_values.TryGetValue(key, out var old))
             {
-                return;
+                if (old.Equals(value))
+                {
+                    return;
+                }
+            }
+            else if (_values.Count >= PreferenceFile.MaxKeys)
+            {
+                throw new ArgumentOutOfRangeException(nameof(key), key, $"At most {PreferenceFile.MaxKeys} preferences are kept.");
             }
 
             _values[key] = value;
@@ -193,7 +223,7 @@ public static class PreferenceStore
             string path;
             lock (Gate)
             {
-                if (!_dirty || _folder is null)
+                if (!_dirty || _folder is null || _unsaved)
                 {
                     return;
                 }
@@ -217,11 +247,29 @@ public static class PreferenceStore
 
     private static Dictionary<string, object> Load(string path)
     {
+        if (PosixFiles.Available)
+        {
+            return LoadPosix(path);
+        }
+
         byte[] bytes;
         try
         {
+            if (DurableFile.IsLink(path))
+            {
+                // The game only ever writes a file here: a link was planted, and is not followed.
+                MoveAside(path, "it is a link, not a file");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            }
+
             if (!File.Exists(path))
             {
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            }
+
+            if (new FileInfo(path).Length > PreferenceFile.MaxBytes)
+            {
+                MoveAside(path, $"it is larger than {PreferenceFile.MaxBytes} bytes");
                 return new Dictionary<string, object>(StringComparer.Ordinal);
             }
 
@@ -233,11 +281,49 @@ public static class PreferenceStore
             return new Dictionary<string, object>(StringComparer.Ordinal);
         }
 
+        return Parse(path, bytes);
+    }
+
+    /// <summary>
+    /// The same as the portable load in one careful read: no link is followed, a named pipe is not waited on,
+    /// and no more than the limit is read, whatever stands at the file's name.
+    /// </summary>
+    private static Dictionary<string, object> LoadPosix(string path)
+    {
+        var error = PosixFiles.ReadNoFollow(path, PreferenceFile.MaxBytes, out var bytes);
+        switch (error)
+        {
+            case 0 when bytes.Length > PreferenceFile.MaxBytes:
+                MoveAside(path, $"it is larger than {PreferenceFile.MaxBytes} bytes");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            case 0:
+                return Parse(path, bytes);
+            case PosixFiles.NoSuchFile:
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            case PosixFiles.TooManyLinks:
+                // The game only ever writes a file here: a link was planted, and is not followed.
+                MoveAside(path, "it is a link, not a file");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            case PosixFiles.NotSeekable:
+                MoveAside(path, "it is a pipe, not a file");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            case PosixFiles.IsDirectory:
+                MoveAside(path, "it is a folder, not a file");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+            default:
+                Log.Warning($"Preferences file '{path}' cannot be read ({new System.ComponentModel.Win32Exception(error).Message}); defaults are used.");
+                return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>The values of the file's <paramref name="bytes"/>, or the defaults with the file moved aside when they cannot be read.</summary>
+    private static Dictionary<string, object> Parse(string path, byte[] bytes)
+    {
         try
         {
             return PreferenceFile.Parse(bytes, path);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             MoveAside(path, e.Message);
             return new Dictionary<string, object>(StringComparer.Ordinal);
@@ -253,11 +339,19 @@ public static class PreferenceStore
             var aside = attempt == 1 ? stamp : $"{stamp}-{attempt}";
             try
             {
-                File.Move(path, aside, overwrite: false);
+                if (Directory.Exists(path) && !DurableFile.IsLink(path))
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside, overwrite: false);
+                }
+
                 Log.Warning($"Preferences file '{path}' was damaged ({problem}); it was moved to '{aside}' and defaults are used.");
                 return;
             }
-            catch (IOException) when (File.Exists(aside) && attempt < 1000)
+            catch (IOException) when ((Path.Exists(aside) || DurableFile.IsLink(aside)) && attempt < 1000)
             {
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -46,16 +46,17 @@ public static class PngEncoder
         return output.ToArray();
     }
 
-    /// <summary>Encodes and writes the file, creating its folder.</summary>
+    /// <summary>Encodes and writes the file whole (<see cref="DurableFile"/>: never through a link), creating its folder.</summary>
     public static void Save(string path, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        File.WriteAllBytes(path, Encode(width, height, rgba));
+        DurableFile.Replace(full, Encode(width, height, rgba));
     }
 
     private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)

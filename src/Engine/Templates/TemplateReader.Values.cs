@@ -9,7 +9,7 @@ internal sealed partial class TemplateReader
 {
     private (EditableMember, TemplateValue) ReadField(Type owner, JsonProperty property, string place)
     {
-        var member = EditableMembers.Find(owner, property.Name) ?? throw Fail(place, $"{owner.Name} has no field '{property.Name}'");
+        var member = EditableMembers.Find(owner, property.Name) ?? throw Fail(place, $"{owner.Name} has no field '{StrictJson.Excerpt(property.Name)}'");
         var value = ReadValue(property.Value, member.Type, place);
         if (member.Range is { } range && value is ConstantValue { Value: { } constant })
         {
@@ -77,7 +77,7 @@ internal sealed partial class TemplateReader
 
         if (underlying == typeof(float) || underlying == typeof(double))
         {
-            var number = ExpectFinite(value, place, underlying == typeof(float) ? float.MaxValue : double.MaxValue);
+            var number = ExpectFinite(value, place, MaxNumber);
             return new ConstantValue(underlying == typeof(float) ? (object)(float)number : number);
         }
 
@@ -117,7 +117,7 @@ internal sealed partial class TemplateReader
             var key = ExpectString(asset, Join(place, "asset"));
             if (!AssetCatalogue.Contains(key))
             {
-                throw Fail(place, $"unknown asset key '{key}'");
+                throw Fail(place, $"unknown asset key '{StrictJson.Excerpt(key)}'");
             }
 
             // Loading now checks the asset's own file and its type.
@@ -181,6 +181,15 @@ internal sealed partial class TemplateReader
         return value;
     }
 
+    /// <summary>The largest magnitude of a plain number without a range of its own: far beyond any a level uses, far below where float sums lose whole metres.</summary>
+    public const double MaxNumber = 1_000_000;
+
+    /// <summary>The largest magnitude of a vector's component (positions, sizes, offsets, directions).</summary>
+    public const double MaxCoordinate = 100_000;
+
+    /// <summary>The largest Euler angle, in degrees: ten turns.</summary>
+    public const double MaxAngle = 3600;
+
     private object ReadNumeric(JsonElement value, Type type, int shape, string place)
     {
         if (type == typeof(Color) && value.ValueKind == JsonValueKind.String)
@@ -194,12 +203,23 @@ internal sealed partial class TemplateReader
             throw Fail(place, DescribeExpected(type));
         }
 
-        var numbers = new float[value.GetArrayLength()];
+        var count = value.GetArrayLength();
+        var (min, max) =
+            type == typeof(Color) ? (0.0, 1.0) :
+            type == typeof(Quaternion) && count == 4 ? (-1.0, 1.0) :
+            type == typeof(Quaternion) ? (-MaxAngle, MaxAngle) :
+            (-MaxCoordinate, MaxCoordinate);
+        var numbers = new float[count];
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            numbers[i] = (float)ExpectFinite(item, $"{place}[{i}]", float.MaxValue);
+            numbers[i] = (float)ExpectWithin(item, $"{place}[{i}]", min, max);
             i++;
+        }
+
+        if (type == typeof(Quaternion) && count == 4 && numbers.All(n => n == 0))
+        {
+            throw Fail(place, "a rotation [x, y, z, w] cannot be all zeros");
         }
 
         return NumericShapes.Build(type, numbers);
@@ -207,9 +227,10 @@ internal sealed partial class TemplateReader
 
     private object ReadEnum(JsonElement value, Type type, string place)
     {
-        if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out var parsed) && Enum.IsDefined(type, parsed!))
+        // Exactly a name: Enum.TryParse would also take " Box", "box, Ball" or "1".
+        if (value.ValueKind == JsonValueKind.String && Array.IndexOf(Enum.GetNames(type), value.GetString()) >= 0)
         {
-            return parsed!;
+            return Enum.Parse(type, value.GetString()!);
         }
 
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) && (Enum.IsDefined(type, Enum.ToObject(type, number)) || type.IsDefined(typeof(FlagsAttribute), false)))
@@ -231,7 +252,23 @@ internal sealed partial class TemplateReader
         var number = value.GetDouble();
         if (!double.IsFinite(number) || Math.Abs(number) > limit)
         {
-            throw Fail(place, $"{value.GetRawText()} is outside the range of a number here (-{Text(limit)} to {Text(limit)})");
+            throw Fail(place, $"{StrictJson.Excerpt(value.GetRawText())} is outside the range of a number here (-{Text(limit)} to {Text(limit)})");
+        }
+
+        return number;
+    }
+
+    private double ExpectWithin(JsonElement value, string place, double min, double max)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            throw Fail(place, "expected a number");
+        }
+
+        var number = value.GetDouble();
+        if (!double.IsFinite(number) || number < min || number > max)
+        {
+            throw Fail(place, $"{StrictJson.Excerpt(value.GetRawText())} is outside the range of a number here ({Text(min)} to {Text(max)})");
         }
 
         return number;
@@ -258,7 +295,7 @@ internal sealed partial class TemplateReader
                 return layer;
             }
 
-            throw Fail(place, $"unknown layer '{value.GetString()}'");
+            throw Fail(place, $"unknown layer '{StrictJson.Excerpt(value.GetString())}'");
         }
 
         throw Fail(place, "expected a layer name");

@@ -64,7 +64,7 @@ internal sealed partial class TemplateReader
                 continue;
             }
 
-            fields.Add(reader.ReadField(type, property, property.Name));
+            fields.Add(reader.ReadField(type, property, Join(string.Empty, property.Name)));
         }
 
         if (reader._references.Count > 0)
@@ -87,7 +87,7 @@ internal sealed partial class TemplateReader
         {
             if (!NodeKeys.Contains(property.Name))
             {
-                throw Fail(place, $"unknown key '{property.Name}' (expected one of name, active, layer, tag, position, rotation, scale, template, components, set, children)");
+                throw Fail(place, $"unknown key '{StrictJson.Excerpt(property.Name)}' (expected one of name, active, layer, tag, position, rotation, scale, template, components, set, children)");
             }
 
             node.GivenKeys.Add(property.Name);
@@ -210,7 +210,7 @@ internal sealed partial class TemplateReader
     {
         if (!AssetCatalogue.Contains(key))
         {
-            throw Fail(place, $"unknown template key '{key}'");
+            throw Fail(place, $"unknown template key '{StrictJson.Excerpt(key)}'");
         }
 
         if (LoadingKeys.Contains(key))
@@ -229,7 +229,7 @@ internal sealed partial class TemplateReader
             var target = FindNode(root, reference.Path);
             if (target is null)
             {
-                throw Fail(reference.Place, $"no child at path '{reference.Path}'");
+                throw Fail(reference.Place, $"no child at path '{StrictJson.Excerpt(reference.Path)}'");
             }
 
             if (reference.TargetType != typeof(SceneObject) && reference.TargetType != typeof(Transform) && !HasComponent(target, reference.TargetType))
@@ -279,5 +279,5 @@ internal sealed partial class TemplateReader
     private AssetLoadException Fail(string place, string problem) =>
         new($"{_file}: {(place.Length == 0 ? TopLevel : place)}: {problem}");
 
-    private static string Join(string place, string name) => place.Length == 0 ? name : $"{place}.{name}";
+    private static string Join(string place, string name) => place.Length == 0 ? StrictJson.Excerpt(name) : $"{place}.{StrictJson.Excerpt(name)}";
 }

@@ -12,6 +12,9 @@ public sealed class Text : Graphic
 {
     public const string DefaultFontKey = "Fonts/DejaVuSans";
 
+    /// <summary>The largest size a template may give: each size is a glyph atlas of its own.</summary>
+    public const float MaxFontSize = 400;
+
     private readonly List<TextLine> _lines = new();
     private string _value = string.Empty;
     private string _fontKey = DefaultFontKey;
@@ -35,13 +38,37 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Asset key of the TrueType font.</summary>
+    /// <exception cref="ArgumentException">The open assets folder has no font at that key (a template naming one is refused with its file and place).</exception>
     public string FontKey
     {
         get => _fontKey;
-        set => _fontKey = string.IsNullOrEmpty(value) ? DefaultFontKey : value;
+        set
+        {
+            var key = string.IsNullOrEmpty(value) ? DefaultFontKey : value;
+            if (AssetCatalogue.Root.Length > 0 && !IsFont(key))
+            {
+                throw new ArgumentException($"unknown font key '{StrictJson.Excerpt(key)}' (the fonts are the .ttf files of the assets folder, such as '{DefaultFontKey}')", nameof(value));
+            }
+
+            _fontKey = key;
+        }
+    }
+
+    private static bool IsFont(string key)
+    {
+        foreach (var file in AssetCatalogue.FilesOf(key))
+        {
+            if (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Font size in canvas units (the height of a line before spacing, roughly).</summary>
+    [EditorRange(1, MaxFontSize)]
     public float FontSize
     {
         get => _fontSize;

@@ -10,7 +10,7 @@ public abstract class AudioAssistant : Component
 {
     [EditorField] protected AudioClip? _audioClip;
     [EditorField] protected bool _isAutoPlay;
-    [EditorField] protected float _volumeRate = 1f;
+    [EditorField] [EditorRange(0, 1)] protected float _volumeRate = 1f;
     [EditorField] protected float _delay;
     [EditorField] protected float _pitch = 1f;
     [EditorField] protected float _fadeInDuration;

@@ -11,13 +11,16 @@ public sealed class AudioManagerSetting
 {
     public const string AssetKey = "AudioManagerSetting";
 
+    /// <summary>The most players a manager's pool may hold: more than any game plays at once, few enough to make.</summary>
+    public const int MaxPlayers = 64;
+
     private static AudioManagerSetting? _entity;
 
 #pragma warning disable IDE0044, CS0649 // set by the asset reader
-    [EditorField] private int _bgmAudioPlayerNum = 3;
-    [EditorField] private int _seAudioPlayerNum = 10;
-    [EditorField] private float _bgmBaseVolume = 1f;
-    [EditorField] private float _seBaseVolume = 1f;
+    [EditorField] [EditorRange(0, MaxPlayers)] private int _bgmAudioPlayerNum = 3;
+    [EditorField] [EditorRange(0, MaxPlayers)] private int _seAudioPlayerNum = 10;
+    [EditorField] [EditorRange(0, 1)] private float _bgmBaseVolume = 1f;
+    [EditorField] [EditorRange(0, 1)] private float _seBaseVolume = 1f;
     [EditorField] private bool _shouldAdjustSEVolumeRate = true;
     [EditorField] private bool _isAutoGenerateBGMManager = true;
     [EditorField] private bool _isAutoGenerateSEManager = true;

@@ -17,6 +17,9 @@ public static class CSharpNames
         "params", "private", "protected", "public", "readonly", "ref", "return", "sbyte", "sealed", "short",
         "sizeof", "stackalloc", "static", "string", "struct", "switch", "this", "throw", "true", "try", "typeof",
         "uint", "ulong", "unchecked", "unsafe", "ushort", "using", "virtual", "void", "volatile", "while",
+
+        // Not in the keyword list, yet the compiler takes them as its own (undocumented argument operators).
+        "__arglist", "__makeref", "__reftype", "__refvalue",
     };
 
     public static bool IsIdentifier(string name)

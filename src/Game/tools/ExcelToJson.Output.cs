@@ -1,4 +1,5 @@
 using System.Text;
+using Engine;
 
 namespace KestrelFramework;
 
@@ -107,7 +108,7 @@ public static partial class ExcelToJson
                 continue;
             }
 
-            if (MemberProblem(node, names) is { } problem)
+            if (MemberProblem(node, names, structName) is { } problem)
             {
                 throw new ArgumentException("cell " + problem, nameof(context));
             }
@@ -127,20 +128,25 @@ public static partial class ExcelToJson
     /// Why a column cannot become a member of the generated structure ("B1: ..." naming its header cell), or null.
     /// <paramref name="taken"/> collects the names seen so far: two members of one name would not compile.
     /// </summary>
-    private static string? MemberProblem(ExcelColumnNode node, HashSet<string> taken)
+    private static string? MemberProblem(ExcelColumnNode node, HashSet<string> taken, string structName)
     {
         var column = XlsxWorkbook.ColumnLetters(node.column);
         if (!ScriptTypes.Contains(node.columnType))
         {
-            return $"{column}2: the type '{node.columnType}' is not one of {string.Join(", ", ScriptTypes)}";
+            return $"{column}2: the type '{StrictJson.Excerpt(node.columnType)}' is not one of {string.Join(", ", ScriptTypes)}";
         }
 
         if (!CSharpNames.IsIdentifier(node.columnName))
         {
-            return $"{column}1: the column name '{node.columnName}' cannot name a member (letters, digits and _ only, not starting with a digit, no keyword)";
+            return $"{column}1: the column name '{StrictJson.Excerpt(node.columnName)}' cannot name a member (letters, digits and _ only, not starting with a digit, no keyword)";
         }
 
-        return taken.Add(node.columnName) ? null : $"{column}1: the column name '{node.columnName}' is used twice";
+        if (node.columnName == structName)
+        {
+            return $"{column}1: the column name '{StrictJson.Excerpt(node.columnName)}' is the generated structure's own name (a member may not be named like its type)";
+        }
+
+        return taken.Add(node.columnName) ? null : $"{column}1: the column name '{StrictJson.Excerpt(node.columnName)}' is used twice";
     }
 
     /// <summary>
@@ -185,4 +191,9 @@ public static partial class ExcelToJson
             throw new IOException($"cannot write {file}: {e.Message}", e);
         }
     }
+
+    /// <summary>The output name becomes a file name inside the output folders: it may not lead out of them.</summary>
+    internal static bool IsPlainFileName(string name) =>
+        name is not ("." or "..") && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && name.IndexOf('/', StringComparison.Ordinal) < 0 && name.IndexOf('\\', StringComparison.Ordinal) < 0;
 }

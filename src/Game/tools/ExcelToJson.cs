@@ -15,10 +15,10 @@ public static partial class ExcelToJson
     public static readonly List<ExcelColumnNode> list_Entry = new();
 
     /// <summary>
-    /// Converts the workbook at <paramref name="excelPath"/>. Every sheet writes "&lt;name&gt;.json" to
+    /// Converts the workbook at <paramref name="excelPath"/>. A workbook of one sheet writes "&lt;name&gt;.json" to
     /// <paramref name="jsonPath"/> and "&lt;name&gt;.cs" to <paramref name="scriptPath"/> (name = <paramref name="jsonFileName"/>,
-    /// or the workbook's file name), so a later sheet replaces an earlier one's output. A sheet whose name starts
-    /// with "~", or one without records, ends the walk there.
+    /// or the workbook's file name); one of several sheets writes "&lt;name&gt;_&lt;sheet&gt;" files for each. The JSON is
+    /// always an array of the records. A sheet whose name starts with "~", or one without records, ends the walk there.
     /// Output is written only once the whole workbook has been read, each file replaced atomically, so a
     /// damaged workbook leaves the output folders as they were.
     /// </summary>
@@ -39,7 +39,7 @@ public static partial class ExcelToJson
         }
 
         var outputName = string.IsNullOrEmpty(jsonFileName) ? Path.GetFileNameWithoutExtension(fullPath) : jsonFileName;
-        var pending = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+        var sheets = new List<(string Name, List<ExcelColumnNode> Columns, string Json)>();
         using (var workbook = XlsxWorkbook.Open(fullPath))
         {
             foreach (var sheetName in workbook.SheetNames)
@@ -58,29 +58,47 @@ public static partial class ExcelToJson
                 }
 
                 ReadHeader(sheet);
-                if (isCreatScript)
-                {
-                    CheckScriptable(fullPath, sheetName, outputName);
-                }
-
-                var records = ReadRecords(sheet);
+                var records = ReadRecords(sheet, fullPath);
                 if (records.Count == 0)
                 {
                     break;
                 }
 
-                object document = records.Count == 1 ? records[0] : records;
-                var json = JsonSerializer.Serialize(document, JsonTextOptions.Members);
-                if (isCreatJson)
-                {
-                    pending[Path.GetFullPath(Path.Combine(jsonPath, outputName + ".json"))] = ParseToJson(json);
-                }
+                // Always an array, one record or many, so a reader of a list never meets an object.
+                sheets.Add((sheetName, list_Entry.ToList(), JsonSerializer.Serialize(records, JsonTextOptions.Members)));
+            }
+        }
 
-                if (isCreatScript)
-                {
-                    var scriptFile = Path.Combine(scriptPath, outputName + ScriptExtension);
-                    pending[Path.GetFullPath(scriptFile)] = ScriptText(list_Entry, scriptFile);
-                }
+        var pending = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (sheetName, columns, json) in sheets)
+        {
+            // One sheet keeps the plain name its readers look for; several each get their own files.
+            var name = sheets.Count == 1 ? outputName : $"{outputName}_{sheetName}";
+            if (!IsPlainFileName(name))
+            {
+                throw new ExcelConversionException($"{fullPath}: sheet '{sheetName}': '{name}' cannot name an output file (no folders or characters a file name cannot hold)");
+            }
+
+            if (!names.Add(name))
+            {
+                throw new ExcelConversionException($"{fullPath}: sheet '{sheetName}': its output name '{name}' is another sheet's too (names that differ only in case clash on many disks)");
+            }
+
+            if (isCreatScript)
+            {
+                CheckScriptable(fullPath, sheetName, name, columns);
+            }
+
+            if (isCreatJson)
+            {
+                pending[Path.GetFullPath(Path.Combine(jsonPath, name + ".json"))] = ParseToJson(json);
+            }
+
+            if (isCreatScript)
+            {
+                var scriptFile = Path.Combine(scriptPath, name + ScriptExtension);
+                pending[Path.GetFullPath(scriptFile)] = ScriptText(columns, scriptFile);
             }
         }
 
@@ -130,23 +148,23 @@ public static partial class ExcelToJson
     /// be a plain identifier of a known type, or the cell could write any code into the source file.
     /// </summary>
     /// <exception cref="ExcelConversionException">Names the workbook, the sheet and the cell.</exception>
-    private static void CheckScriptable(string workbookPath, string sheetName, string structName)
+    private static void CheckScriptable(string workbookPath, string sheetName, string structName, List<ExcelColumnNode> columns)
     {
         if (!CSharpNames.IsIdentifier(structName))
         {
             throw new ExcelConversionException(
-                $"{workbookPath}: the output name '{structName}' cannot name the generated structure (letters, digits and _ only, not starting with a digit)");
+                $"{workbookPath}: the output name '{StrictJson.Excerpt(structName)}' cannot name the generated structure (letters, digits and _ only, not starting with a digit)");
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var node in list_Entry)
+        foreach (var node in columns)
         {
             if (node.isIgnored)
             {
                 continue;
             }
 
-            var problem = MemberProblem(node, names);
+            var problem = MemberProblem(node, names, structName);
             if (problem is not null)
             {
                 throw new ExcelConversionException($"{workbookPath}: sheet '{sheetName}' cell {problem}");
@@ -154,8 +172,11 @@ public static partial class ExcelToJson
         }
     }
 
-    /// <summary>One map of name to value per row from row 3, up to the first row whose values are all null.</summary>
-    private static List<OrderedDictionary<string, object?>> ReadRecords(XlsxSheet sheet)
+    /// <summary>
+    /// One map of name to value per row from row 3, up to the first row whose values are all null. Every cell that
+    /// is not empty yet cannot be converted is warned about, naming the workbook, the sheet and the cell.
+    /// </summary>
+    private static List<OrderedDictionary<string, object?>> ReadRecords(XlsxSheet sheet, string workbookPath)
     {
         var records = new List<OrderedDictionary<string, object?>>();
         for (var row = 3; row <= sheet.LastUsedRow; row++)
@@ -169,7 +190,12 @@ public static partial class ExcelToJson
                     continue;
                 }
 
-                ParseValue(node.columnType, sheet.CellText(row, node.column), out var value);
+                ParseValue(node.columnType, sheet.CellText(row, node.column), out var value, out var problem);
+                if (problem is not null)
+                {
+                    Log.Warning($"{workbookPath}: sheet '{sheet.Name}' cell {XlsxWorkbook.ColumnLetters(node.column)}{row}: {problem}");
+                }
+
                 record.Add(node.columnName, value);
                 anyValue |= value is not null;
             }

@@ -3,19 +3,31 @@ namespace KestrelFramework;
 /// <summary>
 /// The program's "excel2json" verb: <c>excel2json &lt;workbook.xlsx&gt; --json-out DIR [--script-out DIR] [--name NAME]</c>.
 /// Writes the workbook's JSON (and its record structure with --script-out) named after --name or the workbook.
-/// Exit codes: 0 written, 1 the conversion failed or found no records, 2 bad arguments.
+/// Exit codes (<see cref="ExitCodes"/>): 0 written, 1 the conversion failed or found no records, 64 bad arguments,
+/// 66 the workbook is missing.
 /// </summary>
 public static class ExcelToJsonCommand
 {
     public const string Verb = "excel2json";
 
-    public const string Usage = "usage: excel2json <workbook.xlsx> --json-out DIR [--script-out DIR] [--name NAME]";
+    public const string Usage = """
+        Usage: Desktop excel2json WORKBOOK.xlsx --json-out DIR [--script-out DIR] [--name NAME]
+          --json-out DIR     where the JSON data goes: one NAME.json, or NAME_SHEET.json for each sheet of a
+                             workbook with several
+          --script-out DIR   also write the record types (NAME.cs, or NAME_SHEET.cs)
+          --name NAME        the output name (default: the workbook's name)
 
-    public const int Converted = 0;
+        Exit codes: 0 written, 1 the conversion failed or found no records, 64 bad arguments,
+        66 the workbook is missing.
+        """;
 
-    public const int Failed = 1;
+    public const int Converted = ExitCodes.Ok;
 
-    public const int BadArguments = 2;
+    public const int Failed = ExitCodes.Failure;
+
+    public const int BadArguments = ExitCodes.BadArguments;
+
+    public const int NoWorkbook = ExitCodes.NoInput;
 
     /// <summary>Runs the verb with the arguments that follow it on the command line.</summary>
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
@@ -23,18 +35,23 @@ public static class ExcelToJsonCommand
     /// <inheritdoc cref="Run(string[])"/>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        if (!TryParse(args, out var options, out var problem))
+        if (!TryParse(args, out var options, out var problem, out var help))
         {
-            error.WriteLine(Verb + ": " + problem);
-            error.WriteLine(Usage);
+            error.WriteLine($"Error: {Verb}: {problem} See '{Verb} --help'.");
             return BadArguments;
+        }
+
+        if (help)
+        {
+            output.WriteLine(Usage);
+            return Converted;
         }
 
         var workbook = Path.GetFullPath(options.Workbook);
         if (!File.Exists(workbook))
         {
-            error.WriteLine($"{Verb}: workbook not found: {workbook}");
-            return Failed;
+            error.WriteLine($"Error: {Verb}: workbook not found: {workbook}");
+            return NoWorkbook;
         }
 
         IReadOnlyList<string> written;
@@ -45,13 +62,13 @@ public static class ExcelToJsonCommand
         }
         catch (Exception e) when (e is ExcelConversionException or IOException or UnauthorizedAccessException)
         {
-            error.WriteLine(Verb + ": " + e.Message);
+            error.WriteLine($"Error: {Verb}: {e.Message}");
             return Failed;
         }
 
         if (written.Count == 0)
         {
-            error.WriteLine($"{Verb}: {workbook}: nothing written: no records before the first empty row or \"~\" sheet");
+            error.WriteLine($"Error: {Verb}: {workbook}: nothing written: no records before the first empty row or \"~\" sheet");
             return Failed;
         }
 
@@ -63,77 +80,45 @@ public static class ExcelToJsonCommand
         return Converted;
     }
 
-    private static bool TryParse(IReadOnlyList<string> args, out CommandOptions options, out string problem)
+    private static bool TryParse(IReadOnlyList<string> args, out CommandOptions options, out string problem, out bool help)
     {
-        options = new CommandOptions();
-        problem = string.Empty;
-        for (var i = 0; i < args.Count; i++)
+        var o = new CommandOptions();
+        options = o;
+        var reader = new OptionReader()
+            .Operand(path => o.Workbook.Length > 0 ? $"More than one workbook given ('{OptionReader.Quote(o.Workbook)}' and '{OptionReader.Quote(path)}')." : Kept(o.Workbook = path))
+            .Value("--json-out", OptionReader.Text("--json-out", v => o.JsonOut = v))
+            .Value("--script-out", OptionReader.Text("--script-out", v => o.ScriptOut = v))
+            .Value("--name", OptionReader.Text("--name", v => o.Name = v));
+        problem = reader.Read(args) ?? string.Empty;
+        help = reader.HelpAsked;
+        if (problem.Length > 0 || help)
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-            {
-                if (options.Workbook.Length > 0)
-                {
-                    problem = $"more than one workbook given ('{options.Workbook}' and '{arg}')";
-                    return false;
-                }
-
-                options.Workbook = arg;
-                continue;
-            }
-
-            if (arg is not ("--json-out" or "--script-out" or "--name"))
-            {
-                problem = $"unknown option '{arg}'";
-                return false;
-            }
-
-            if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                problem = $"{arg} needs a value";
-                return false;
-            }
-
-            var value = args[++i];
-            switch (arg)
-            {
-                case "--json-out":
-                    options.JsonOut = value;
-                    break;
-                case "--script-out":
-                    options.ScriptOut = value;
-                    break;
-                default:
-                    options.Name = value;
-                    break;
-            }
+            return problem.Length == 0;
         }
 
-        if (options.Workbook.Length == 0)
+        if (o.Workbook.Length == 0)
         {
-            problem = "no workbook given";
+            problem = "No workbook given.";
             return false;
         }
 
-        if (options.JsonOut.Length == 0)
+        if (o.JsonOut.Length == 0)
         {
-            problem = "--json-out is required";
+            problem = "--json-out is required.";
             return false;
         }
 
-        if (options.Name is not null && !IsPlainFileName(options.Name))
+        if (o.Name is not null && !ExcelToJson.IsPlainFileName(o.Name))
         {
-            problem = $"--name must be a plain file name without folders: '{options.Name}'";
+            problem = $"--name must be a plain file name without folders, not '{OptionReader.Quote(o.Name)}'.";
             return false;
         }
 
         return true;
     }
 
-    /// <summary>The output name becomes a file name inside the output folders: it may not lead out of them.</summary>
-    private static bool IsPlainFileName(string name) =>
-        name is not ("." or "..") && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-        && name.IndexOf('/', StringComparison.Ordinal) < 0 && name.IndexOf('\\', StringComparison.Ordinal) < 0;
+    /// <summary>A value taken: no mistake.</summary>
+    private static string? Kept(string _) => null;
 
     private sealed class CommandOptions
     {

@@ -56,6 +56,8 @@ public sealed class LevelFileReloader : Component, IScreenLabelDrawer
         LastError = null;
         _shownText = null;
         Log.Info($"{key} reloaded from its file; the level restarts.");
+
+        UIManager.KInstance?.HideShownResult();
         levels.ShowLevel(-1);
         return true;
     }

@@ -78,6 +78,56 @@ public sealed partial class FuzzTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_with_bytes_that_are_not_utf8_or_a_key_given_twice_is_always_refused_naming_the_file_and_the_line()
+    {
+        var originals = AssetFiles.ToDictionary(f => f, f => File.ReadAllText(_assets.PathOf(f)));
+        Damage(AssetFiles.Length).Sample((which, kind, at, pick) =>
+        {
+            var name = AssetFiles[which];
+            File.WriteAllBytes(_assets.PathOf(name), JsonMutator.MutateBytes(originals[name], kind, at, pick));
+            try
+            {
+                GameSetup.Register();
+                AssetCatalogue.Open(_assets.Folder);
+                var key = name[..^".json".Length];
+                var refused = Assert.Throws<AssetLoadException>(() => AssetCatalogue.LoadOrThrow(key, name.Contains("Sprites", StringComparison.Ordinal) ? typeof(object) : typeof(Template)));
+                Assert.Matches($@"^assets/{Regex.Escape(name)}: line \d+: ", refused.Message);
+            }
+            finally
+            {
+                File.WriteAllText(_assets.PathOf(name), originals[name]);
+            }
+        }, time: Seconds, threads: 1);
+    }
+
+    [Fact]
+    public void A_preferences_file_with_bytes_that_are_not_utf8_or_a_key_given_twice_is_set_aside_and_the_game_starts()
+    {
+        const string Good = "{\n  \"Level\": 12,\n  \"MoneyNumber\": 340,\n  \"Name\": \"Ada\"\n}";
+        var file = Path.Combine(_scene.DataFolder, PreferenceStore.FileName);
+        Damage(1).Sample((_, kind, at, pick) =>
+        {
+            PreferenceStore.Close();
+            foreach (var aside in Directory.GetFiles(_scene.DataFolder, "prefs.json.damaged-*"))
+            {
+                File.Delete(aside);
+            }
+
+            File.WriteAllBytes(file, JsonMutator.MutateBytes(Good, kind, at, pick));
+
+            PreferenceStore.Open(_scene.DataFolder);
+            Assert.Equal(1, PreferenceStore.GetInt("Level", 1));
+            Assert.Single(Directory.GetFiles(_scene.DataFolder, "prefs.json.damaged-*"));
+            PreferenceStore.SetInt("Level", 13);
+            PreferenceStore.Flush();
+            PreferenceStore.Open(_scene.DataFolder);
+            Assert.Equal(13, PreferenceStore.GetInt("Level"));
+        }, time: Seconds, threads: 1);
+
+        Assert.Empty(_scene.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_damaged_level_played_headless_either_runs_without_a_stack_trace_or_exits_non_zero_naming_it()
     {
         var originals = Enumerable.Range(1, 18).Select(n => File.ReadAllText(_assets.PathOf($"Level{n}.json"))).ToArray();
@@ -158,6 +208,37 @@ public sealed partial class FuzzTests : IDisposable
 
         Assert.Empty(_scene.Log.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_spreadsheet_cell_converts_or_is_named_as_not_converted_never_silently_changed()
+    {
+        string[] types = { "int", "long", "float", "double", "bool", "int[]", "long[]", "double[]", "bool[]" };
+        string[] pieces = { "1", "-7", "2.5", "1e20", "9999999999999", "x", "true", "False", " 3", "", "NaN", "1e999", "0x10", "1,5" };
+        var cells = Gen.Select(Gen.Int[0, types.Length - 1], Gen.Int[0, pieces.Length - 1].Array[1, 4]);
+        cells.Sample((type, chosen) =>
+        {
+            var input = string.Join(",", chosen.Select(i => pieces[i]));
+            ExcelToJson.ParseValue(types[type], input, out var value, out var problem);
+            if (problem is not null || input.Length == 0)
+            {
+                return;
+            }
+
+            // Without a word, every piece of the cell must be in the value as written.
+            var parts = types[type].EndsWith("[]", StringComparison.Ordinal) ? input.Split(',') : new[] { input };
+            var values = value is System.Collections.IList list ? list.Cast<object>().ToArray() : new[] { value! };
+            Assert.Equal(parts.Length, values.Length);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var written = double.Parse(Numeric(parts[i]), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+                var kept = Convert.ToDouble(values[i], System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(Math.Abs(written - kept) <= 1e-6 * Math.Max(1, Math.Abs(written)), $"'{parts[i]}' became {kept} as {types[type]}");
+            }
+        }, time: Seconds, threads: 1);
+    }
+
+    /// <summary>A piece as a number, booleans as 1 and 0.</summary>
+    private static string Numeric(string piece) => bool.TryParse(piece, out var flag) ? (flag ? "1" : "0") : piece;
 
     [Fact]
     public void A_damaged_input_script_parses_or_is_refused_with_its_line_number()

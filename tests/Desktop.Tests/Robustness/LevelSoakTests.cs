@@ -10,10 +10,10 @@ namespace Desktop.Tests.Robustness;
 public sealed class LevelSoakTests : IDisposable
 {
     /// <summary>After the eighteen layouts the run is back on level 1's: what it holds then is compared.</summary>
-    private const int Cycle = LevelManager.LevelLayoutCount;
+    private static readonly int Cycle = LevelAssets.CountIn(Testing.SceneTester.RepositoryAssets);
 
     /// <summary>Enough levels for two cycles of wins with the losses between them.</summary>
-    private const int MaxLevels = 3 * Cycle;
+    private static readonly int MaxLevels = 3 * Cycle;
 
     private readonly SceneTester _tester = new(withPreferencesFile: false, GameSetup.ComponentAssembly);
 

@@ -23,6 +23,7 @@ public sealed class PathErrorTests : IDisposable
     [InlineData(66, "cannot be read", "--script", "/proc/self/mem")]
     [InlineData(73, "is a folder, not a log file", "--log", "{scratch}")]
     [InlineData(73, "cannot be written", "--log", "{scratch}/plain-file/run.log")]
+    [InlineData(73, "cannot be written", "--log", "/dev/full")]
     [InlineData(73, "is a file", "--data-dir", "{scratch}/plain-file")]
     [InlineData(73, "cannot be made", "--data-dir", "{scratch}/plain-file/inside")]
     public void A_path_that_cannot_be_used_is_one_line_and_a_non_zero_exit(int exitCode, string says, string option, string path)

@@ -56,6 +56,21 @@ public sealed class LogTests : IDisposable
         Assert.Equal(new[] { (LogLevel.Debug, "quiet") }, plain.Lines);
     }
 
+    [Fact]
+    public void A_log_file_that_takes_no_lines_records_why_and_the_game_goes_on()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return; // a device that refuses every write is Linux's
+        }
+
+        using var sink = new FileLogSink("/dev/full");
+        sink.Write(LogLevel.Info, "first");
+        sink.Write(LogLevel.Error, "second");
+
+        Assert.Contains("No space left on device", FileLogSink.FailureOf("/dev/full"), StringComparison.Ordinal);
+    }
+
     private sealed class PlainSink : ILogSink
     {
         public List<(LogLevel, string)> Lines { get; } = new();

@@ -30,6 +30,13 @@ public sealed class TemplateValueTests : IDisposable
     [InlineData("\"speed\": 1e39", "children[0].components[0].speed: 1e39 is outside the range of a number here")]
     [InlineData("\"offset\": [0, -1e39, 0]", "children[0].components[0].offset[1]: -1e39 is outside the range of a number here")]
     [InlineData("\"mode\": 7", "children[0].components[0].mode: expected one of Slow, Fast")]
+    [InlineData("\"mode\": \" Fast\"", "children[0].components[0].mode: expected one of Slow, Fast")]
+    [InlineData("\"mode\": \"fast\"", "children[0].components[0].mode: expected one of Slow, Fast")]
+    [InlineData("\"mode\": \"1\"", "children[0].components[0].mode: expected one of Slow, Fast")]
+    [InlineData("\"mode\": \"Slow, Fast\"", "children[0].components[0].mode: expected one of Slow, Fast")]
+    [InlineData("\"speed\": 1e20", "children[0].components[0].speed: 1e20 is outside the range of a number here (-1000000 to 1000000)")]
+    [InlineData("\"offset\": [0, 1e20, 0]", "children[0].components[0].offset[1]: 1e20 is outside the range of a number here (-100000 to 100000)")]
+    [InlineData("\"tint\": [1, 0, -0.5, 1]", "children[0].components[0].tint[2]: -0.5 is outside the range of a number here (0 to 1)")]
     [InlineData("\"weight\": 0", "children[0].components[0].weight: 0 is outside the allowed range 0.5 to 100")]
     [InlineData("\"limit\": 2147483647", "children[0].components[0].limit: 2147483647 is outside the allowed range 0 to 1000")]
     [InlineData("\"extent\": [1, -2, 1]", "children[0].components[0].extent[1]: -2 is outside the allowed range 0 to 50")]
@@ -65,14 +72,14 @@ public sealed class TemplateValueTests : IDisposable
     [Fact]
     public void Numbers_at_the_edges_of_their_ranges_are_kept()
     {
-        Write("Edge", With("\"count\": -2147483648, \"small\": 255, \"speed\": 3.4e38, \"mode\": 1, \"weight\": 100, \"limit\": 0, \"extent\": [0, 50, 0]"));
+        Write("Edge", With("\"count\": -2147483648, \"small\": 255, \"speed\": 1e6, \"mode\": 1, \"weight\": 100, \"limit\": 0, \"extent\": [0, 50, 0]"));
         AssetCatalogue.Open(_assets);
 
         var ranged = AssetCatalogue.Load<Template>("Edge")!.Instantiate().GetComponentInChildren<Ranged>()!;
 
         Assert.Equal(int.MinValue, ranged.count);
         Assert.Equal(255, ranged.small);
-        Assert.Equal(3.4e38f, ranged.speed);
+        Assert.Equal(1e6f, ranged.speed);
         Assert.Equal(Mode.Fast, ranged.mode);
         Assert.Equal(new Vector3(0, 50, 0), ranged.extent);
         Assert.Empty(_scene.Log.Messages(LogLevel.Error));
@@ -137,6 +144,7 @@ public sealed class TemplateValueTests : IDisposable
         public byte small;
         public float speed;
         public Vector3 offset;
+        public Color tint;
         public Mode mode;
 
         [EditorRange(0.5, 100)]

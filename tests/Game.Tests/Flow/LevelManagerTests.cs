@@ -26,6 +26,37 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(key, Levels.GetLevelObjPath(number));
 
     [Fact]
+    public void The_cycle_is_as_long_as_the_level_files_that_follow_each_other()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "blastdrop-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var n in new[] { 1, 2, 3, 5 })
+            {
+                File.WriteAllText(Path.Combine(folder, $"Level{n}.json"), "{ \"kind\": \"template\" }");
+            }
+
+            Assert.Equal(3, LevelAssets.CountIn(folder));
+            AssetCatalogue.Open(folder);
+            Assert.Equal(3, LevelManager.LevelLayoutCount);
+            Assert.Equal("Level1", Levels.GetLevelObjPath(4));
+
+            File.WriteAllText(Path.Combine(folder, "Level4.json"), "{ \"kind\": \"template\" }");
+            AssetCatalogue.Open(folder);
+            Assert.Equal(5, LevelManager.LevelLayoutCount);
+            Assert.Equal("Level4", Levels.GetLevelObjPath(4));
+        }
+        finally
+        {
+            AssetCatalogue.Open(SceneTester.RepositoryAssets);
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Assert.Equal(18, LevelManager.LevelLayoutCount);
+    }
+
+    [Fact]
     public void A_first_run_starts_at_level_1_and_a_win_stores_the_next_number()
     {
         Assert.False(PreferenceStore.HasKey(TagIDs.Level));

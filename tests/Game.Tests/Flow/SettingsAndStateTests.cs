@@ -89,6 +89,27 @@ public sealed class SettingsAndStateTests : IDisposable
         Assert.Single(lines, l => l.EndsWith(" custom_dimension_01 new_user_tag", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Analytics_never_writes_through_a_link_at_its_file_and_warns_once()
+    {
+        var victim = Path.Combine(Path.GetTempPath(), "blastdrop-victim-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(victim, "precious");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(_dataFolder, AnalyticsSdk.FileName), victim);
+
+            new SceneObject("Analytics").AddComponent<AnalyticsInitializer>();
+            _tester.Frames(1);
+
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Single(_tester.Log.Messages(LogLevel.Warning), m => m.StartsWith("Analytics could not write", StringComparison.Ordinal) && m.Contains("link", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(victim);
+        }
+    }
+
     [Theory]
     [InlineData("iPhone10,3", true)]
     [InlineData("iPhone9,1", true)]

@@ -46,6 +46,26 @@ public sealed class ShortcutAndSettingsTests : IDisposable
         Assert.Equal("1000", Panel<CoinPanel>().CoinNumber_Tex!.Value);
     }
 
+    [Theory]
+    [InlineData("R")]
+    [InlineData("N")]
+    [InlineData("L")]
+    public void A_level_a_shortcut_changes_to_plays_without_the_fail_panel_that_was_up(string key)
+    {
+        _game.TapPlayArea();
+        var lost = Levels.currentLevel!;
+        lost.currentLevelBombNumber = 0;
+        lost.currentExistBombNumber = 0;
+        _game.Tester.Until(() => Manager.gameState == GameState.Fail, 5f, "the level is lost");
+        _game.Tester.Seconds(1f);
+
+        _game.Tester.Key(key).Frames(5);
+
+        Assert.True(lost.SceneObject.IsDestroyed);
+        Assert.True(Levels.Playing);
+        Assert.False(Ui.GetPanel<FailPanel>(out var fail) && fail!.isShowing, "the fail panel is over the next level");
+    }
+
     [Fact]
     public void The_vibration_toggle_stores_0_or_1_and_pulses_only_when_switched_on()
     {

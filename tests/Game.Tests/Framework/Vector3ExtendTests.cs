@@ -42,6 +42,8 @@ public sealed class Vector3ExtendTests
     [InlineData(0, 1, 0, 1, 0, 0, 0, 0, 1, -90f)]
     [InlineData(1, 0, 0, 1, 0, 0, 0, 0, 1, 0f)]
     [InlineData(1, 0, 0, 5, 0, 0, 0, 0, 1, 0f)]
+    [InlineData(1, 0, 0, 0, 0, 0, 0, 0, 1, 0f)]
+    [InlineData(0, 0, 0, 0, 1, 0, 0, 0, 1, 0f)]
     public void Signed_angle_is_scaled_by_the_cross_product_along_the_axis(
         float fx, float fy, float fz, float sx, float sy, float sz, float ax, float ay, float az, float expected)
     {

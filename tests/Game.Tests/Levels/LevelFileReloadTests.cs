@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Flow;
+using KestrelFramework;
 using Testing;
 using Xunit;
 
@@ -78,6 +79,28 @@ public sealed class LevelFileReloadTests : IDisposable
         Assert.Equal(2, GameSceneTester.Levels.currentLevel!.currentLevelBombNumber);
         ScreenLabels.RunPass();
         Assert.Empty(ScreenLabels.Labels);
+    }
+
+    /// <summary>F5 a few frames before, at and after the frame the lost level is decided (2 s after the last bomb).</summary>
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void F5_around_the_moment_a_level_is_lost_leaves_no_fail_panel_over_the_restarted_level(int framesAfterDecision)
+    {
+        var lost = GameSceneTester.Levels.currentLevel!;
+        lost.currentLevelBombNumber = 0;
+        lost.currentExistBombNumber = 0;
+        var decision = (int)MathF.Ceiling(LevelBehaviour.SettleSeconds * 60f) + 1;
+        _game.Tester.Frames(decision + framesAfterDecision);
+
+        _game.Tester.Key(LevelFileReloader.ReloadKey).Frames(5);
+
+        Assert.NotSame(lost, GameSceneTester.Levels.currentLevel);
+        Assert.True(GameSceneTester.Levels.Playing);
+        Assert.False(UIManager.KInstance!.GetPanel<FailPanel>(out var fail) && fail!.isShowing, "the fail panel is over the restarted level");
     }
 
     [Fact]

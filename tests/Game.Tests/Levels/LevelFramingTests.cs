@@ -23,7 +23,7 @@ public sealed class LevelFramingTests
     public static TheoryData<int, string, int, int> LevelsAndShapes()
     {
         var data = new TheoryData<int, string, int, int>();
-        for (var level = 1; level <= LevelManager.LevelLayoutCount; level++)
+        for (var level = 1; level <= LevelAssets.CountIn(Testing.SceneTester.RepositoryAssets); level++)
         {
             foreach (var (shape, width, height) in Shapes)
             {

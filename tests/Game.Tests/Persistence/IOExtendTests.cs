@@ -40,6 +40,7 @@ public sealed class IOExtendTests : IDisposable
         Assert.ThrowsAny<IOException>(() => IOExtend.WriteOrCreat(path, "x"));
 
         Assert.True(_tester.Log.Contains(LogLevel.Info, "The file is <color='red'>fail</color> generated==>" + path));
+        Assert.Contains(_tester.Log.Messages(LogLevel.Error), m => m.StartsWith($"'{path}' could not be written", StringComparison.Ordinal));
         Assert.Empty(_folder.Files());
     }
 

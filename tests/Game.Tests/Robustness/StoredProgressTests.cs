@@ -61,4 +61,17 @@ public sealed class StoredProgressTests : IDisposable
         Assert.Equal("Level1", LevelManager.KInstance!.GetLevelObjPath(LevelManager.KInstance!.levelNumber));
         Assert.Contains(_tester.Log.Messages(LogLevel.Warning), m => m.Contains($"stored level number {stored} is below 1", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-2147483648)]
+    public void A_stored_coin_balance_below_0_starts_at_0_with_a_warning(int stored)
+    {
+        StartWith($$"""{ "MoneyNumber": {{stored}} }""");
+
+        Assert.Equal(0, GameManager.KInstance!.coinNumber.Value);
+        Assert.Contains(_tester.Log.Messages(LogLevel.Warning), m => m.Contains($"stored coin balance {stored} is below 0", StringComparison.Ordinal));
+        GameManager.KInstance!.AddCoins(5);
+        Assert.Equal(5, PreferenceStore.GetInt(TagIDs.MoneyNumber));
+    }
 }

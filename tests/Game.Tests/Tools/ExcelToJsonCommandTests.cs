@@ -40,17 +40,24 @@ public sealed class ExcelToJsonCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("no workbook given")]
-    [InlineData("--json-out is required", "book.xlsx")]
-    [InlineData("--json-out needs a value", "book.xlsx", "--json-out")]
-    [InlineData("--json-out needs a value", "book.xlsx", "--json-out", "--name", "x")]
-    [InlineData("unknown option '--jsonout'", "book.xlsx", "--jsonout", "out")]
-    [InlineData("more than one workbook given ('a.xlsx' and 'b.xlsx')", "a.xlsx", "b.xlsx", "--json-out", "out")]
-    [InlineData("--name must be a plain file name without folders: '../Escape'", "book.xlsx", "--json-out", "out", "--name", "../Escape")]
-    public void Bad_arguments_give_the_problem_and_the_usage(string problem, params string[] args)
+    [InlineData("No workbook given.")]
+    [InlineData("--json-out is required.", "book.xlsx")]
+    [InlineData("--json-out needs a value.", "book.xlsx", "--json-out")]
+    [InlineData("--json-out needs a value.", "book.xlsx", "--json-out", "--name", "x")]
+    [InlineData("Unknown option '--jsonout'.", "book.xlsx", "--jsonout", "out")]
+    [InlineData("More than one workbook given ('a.xlsx' and 'b.xlsx').", "a.xlsx", "b.xlsx", "--json-out", "out")]
+    [InlineData("--name must be a plain file name without folders, not '../Escape'.", "book.xlsx", "--json-out", "out", "--name", "../Escape")]
+    public void Bad_arguments_give_the_problem_in_one_line_and_the_usage_error_code(string problem, params string[] args)
     {
-        Assert.Equal(ExcelToJsonCommand.BadArguments, Run(args));
-        Assert.Equal("excel2json: " + problem + Environment.NewLine + ExcelToJsonCommand.Usage + Environment.NewLine, _error.ToString());
+        Assert.Equal(64, Run(args));
+        Assert.Equal($"Error: excel2json: {problem} See 'excel2json --help'.{Environment.NewLine}", _error.ToString());
+    }
+
+    [Fact]
+    public void Help_gives_the_usage_with_the_exit_codes()
+    {
+        Assert.Equal(0, Run("--help"));
+        Assert.Contains("Exit codes: 0 written", _output.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -58,8 +65,8 @@ public sealed class ExcelToJsonCommandTests : IDisposable
     {
         var missing = _folder["Missing.xlsx"];
 
-        Assert.Equal(ExcelToJsonCommand.Failed, Run(missing, "--json-out", _folder["out"]));
-        Assert.Equal($"excel2json: workbook not found: {missing}{Environment.NewLine}", _error.ToString());
+        Assert.Equal(66, Run(missing, "--json-out", _folder["out"]));
+        Assert.Equal($"Error: excel2json: workbook not found: {missing}{Environment.NewLine}", _error.ToString());
     }
 
     [Fact]
@@ -70,7 +77,7 @@ public sealed class ExcelToJsonCommandTests : IDisposable
 
         Assert.Equal(ExcelToJsonCommand.Failed, Run(book, "--json-out", _folder["out"]));
         var lines = _error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith($"excel2json: {book}: not a readable xlsx workbook", Assert.Single(lines), StringComparison.Ordinal);
+        Assert.StartsWith($"Error: excel2json: {book}: not a readable xlsx workbook", Assert.Single(lines), StringComparison.Ordinal);
         Assert.False(Directory.Exists(_folder["out"]));
     }
 
@@ -108,7 +115,7 @@ public sealed class ExcelToJsonCommandTests : IDisposable
         Assert.Equal(ExcelToJsonCommand.Failed, Run(args));
 
         var line = Assert.Single(_error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("excel2json: cannot write " + _folder.Path, line, StringComparison.Ordinal);
+        Assert.StartsWith("Error: excel2json: cannot write " + _folder.Path, line, StringComparison.Ordinal);
         Assert.EndsWith(reason, line, StringComparison.Ordinal);
         Assert.DoesNotContain("<color", line, StringComparison.Ordinal);
         Assert.Empty(_log.Messages(LogLevel.Info));
@@ -125,7 +132,7 @@ public sealed class ExcelToJsonCommandTests : IDisposable
         try
         {
             Assert.Equal(ExcelToJsonCommand.Failed, Run(book, "--json-out", readOnly.FullName));
-            Assert.Equal($"excel2json: cannot write {readOnly.FullName}/Items.json: no permission to write in {readOnly.FullName}{Environment.NewLine}", _error.ToString());
+            Assert.Equal($"Error: excel2json: cannot write {readOnly.FullName}/Items.json: no permission to write in {readOnly.FullName}{Environment.NewLine}", _error.ToString());
         }
         finally
         {

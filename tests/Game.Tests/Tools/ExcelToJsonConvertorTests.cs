@@ -52,7 +52,7 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
     }
 
     [Fact]
-    public void One_record_becomes_an_object_named_as_asked_and_the_header_stops_at_the_first_empty_type()
+    public void One_record_stays_an_array_named_as_asked_and_the_header_stops_at_the_first_empty_type()
     {
         var book = Save(_folder["in/Levels.xlsx"], Sheet(
             "Levels",
@@ -63,7 +63,7 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
         ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, "LevelTable");
 
         Assert.Equal(new[] { "json/LevelTable.json" }, _folder.Files().Where(f => !f.StartsWith("in/", StringComparison.Ordinal)));
-        Assert.Equal("{\n  \"level\":3,\n  \"bombs\":4\n}", File.ReadAllText(Path.Combine(JsonOut, "LevelTable.json")));
+        Assert.Equal("[\n  {\n    \"level\":3,\n    \"bombs\":4\n  }\n]", File.ReadAllText(Path.Combine(JsonOut, "LevelTable.json")));
     }
 
     [Fact]
@@ -97,12 +97,12 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
 
         ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null);
 
-        Assert.Equal("{\n  \"id\":1\n}", File.ReadAllText(Path.Combine(JsonOut, "Book.json")));
+        Assert.Equal("[\n  {\n    \"id\":1\n  }\n]", File.ReadAllText(Path.Combine(JsonOut, "Book.json")));
         Assert.True(_log.Contains(LogLevel.Info, "[<color='green'>~Notes</color>] The sheet was ignored because of ~"));
     }
 
     [Fact]
-    public void Later_sheets_replace_the_output_of_earlier_ones_and_a_sheet_without_records_ends_the_walk()
+    public void Each_sheet_of_several_writes_its_own_files_and_a_sheet_without_records_ends_the_walk()
     {
         var book = Save(
             _folder["in/Book.xlsx"],
@@ -113,8 +113,13 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
 
         ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, true, null);
 
-        Assert.Equal("{\n  \"id\":2,\n  \"name\":\"b\"\n}", File.ReadAllText(Path.Combine(JsonOut, "Book.json")));
-        Assert.Contains("public string name ;", File.ReadAllText(Path.Combine(ScriptOut, "Book.cs")), StringComparison.Ordinal);
+        Assert.Equal(
+            new[] { "json/Book_First.json", "json/Book_Second.json", "scripts/Book_First.cs", "scripts/Book_Second.cs" },
+            _folder.Files().Where(f => !f.StartsWith("in/", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+        Assert.Equal("[\n  {\n    \"id\":1\n  }\n]", File.ReadAllText(Path.Combine(JsonOut, "Book_First.json")));
+        Assert.Equal("[\n  {\n    \"id\":2,\n    \"name\":\"b\"\n  }\n]", File.ReadAllText(Path.Combine(JsonOut, "Book_Second.json")));
+        Assert.Contains("public struct Book_Second", File.ReadAllText(Path.Combine(ScriptOut, "Book_Second.cs")), StringComparison.Ordinal);
+        Assert.Contains("public string name ;", File.ReadAllText(Path.Combine(ScriptOut, "Book_Second.cs")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -175,7 +180,7 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
         var written = ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, true, null);
 
         Assert.Equal(2, written.Count);
-        Assert.Equal("{\n  \"id\":1\n}", File.ReadAllText(Path.Combine(JsonOut, "Book.json")));
+        Assert.Equal("[\n  {\n    \"id\":1\n  }\n]", File.ReadAllText(Path.Combine(JsonOut, "Book.json")));
         Assert.Equal(new[] { "第3行没有数据，结束" }, _log.Messages(LogLevel.Info));
         Assert.Empty(ExcelToJson.list_Entry);
     }
@@ -197,7 +202,7 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
 
         ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null);
 
-        Assert.Equal("{\n  \"id\":1,\n  \"\":2\n}", File.ReadAllText(Path.Combine(JsonOut, "Keys.json")));
+        Assert.Equal("[\n  {\n    \"id\":1,\n    \"\":2\n  }\n]", File.ReadAllText(Path.Combine(JsonOut, "Keys.json")));
     }
 
     [Theory]
@@ -208,6 +213,9 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
     [InlineData("2nd", "int", "B1", "cannot name a member")]
     [InlineData("", "int", "B1", "the column name '' cannot name a member")]
     [InlineData("id", "string", "B1", "'id' is used twice")]
+    [InlineData("__arglist", "int", "B1", "cannot name a member")]
+    [InlineData("__makeref", "int", "B1", "cannot name a member")]
+    [InlineData("Items", "int", "B1", "the generated structure's own name")]
     public void A_header_cell_that_is_no_plain_name_or_known_type_is_refused_for_the_structure_and_nothing_is_written(
         string name, string type, string cell, string problem)
     {
@@ -219,6 +227,37 @@ public sealed class ExcelToJsonConvertorTests : IDisposable
         Assert.Contains(problem, error.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(JsonOut));
         Assert.False(Directory.Exists(ScriptOut));
+    }
+
+    [Theory]
+    [InlineData("int", "1e20", "'1e20' is not a whole number from -2147483648 to 2147483647; the value is null")]
+    [InlineData("int", "12abc", "'12abc' is not a whole number")]
+    [InlineData("bool", "yes", "'yes' is not true or false; the value is null")]
+    [InlineData("double", "1e999", "'1e999' is not a finite number")]
+    [InlineData("int[]", "1,2,x", "piece 3 'x' is not a whole number from -2147483648 to 2147483647; 0 is used")]
+    [InlineData("int[]", "9999999999999,1", "piece 1 '9999999999999' is not a whole number")]
+    [InlineData("bool[]", "true,maybe", "piece 2 'maybe' is not true or false; false is used")]
+    public void A_cell_that_cannot_be_converted_is_warned_about_naming_its_cell(string type, string cell, string says)
+    {
+        var book = Save(_folder["in/Items.xlsx"], Sheet("S", Row("id", "value"), Row("int", type), Row(1, null), Row(2, cell)));
+        _log.Clear();
+
+        ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null);
+
+        var warning = Assert.Single(_log.Messages(LogLevel.Warning));
+        Assert.StartsWith($"{Path.GetFullPath(book)}: sheet 'S' cell B4: ", warning, StringComparison.Ordinal);
+        Assert.Contains(says, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Sheets_whose_output_names_differ_only_in_case_are_refused_before_anything_is_written()
+    {
+        var book = Save(_folder["in/Book.xlsx"], Sheet("Stock", Row("id"), Row("int"), Row(1)), Sheet("stock", Row("id"), Row("int"), Row(2)));
+
+        var error = Assert.Throws<ExcelConversionException>(() => ExcelToJson.ExcelToJsonConvertor(book, JsonOut, ScriptOut, true, false, null));
+
+        Assert.Contains("sheet 'stock': its output name 'Book_stock' is another sheet's too", error.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(JsonOut));
     }
 
     [Theory]

@@ -55,6 +55,17 @@ public sealed class SwipeTests : IDisposable
     }
 
     [Fact]
+    public void A_press_that_has_not_moved_has_angles_of_zero_not_nan()
+    {
+        _tester.PressAt(270, 480).Frames(2);
+
+        Assert.True(_probe.Result);
+        Assert.Equal(Vector3.Zero, _probe.Last!.preciseDir);
+        Assert.Equal(0f, _probe.Last.angleX);
+        Assert.Equal(0f, _probe.Last.angleY);
+    }
+
+    [Fact]
     public void A_short_drag_is_tracked_without_a_direction_and_the_precise_angles_are_kept()
     {
         _tester.PressAt(270, 480).DragTo(300, 480);

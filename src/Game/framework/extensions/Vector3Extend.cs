@@ -16,6 +16,12 @@ public static class Vector3Extend
     /// </summary>
     public static float GetAngleSigned(Vector3 first, Vector3 second, Vector3 axis)
     {
+        // A zero vector (a drag that has not moved) has no direction: no angle, rather than NaN from normalising it.
+        if (first.LengthSquared() < 1e-12f || second.LengthSquared() < 1e-12f)
+        {
+            return 0f;
+        }
+
         // Rounding can push the cosine of (anti)parallel vectors just past 1.
         var cosine = Math.Clamp(Vector3.Dot(Vector3.Normalize(first), Vector3.Normalize(second)), -1f, 1f);
         return MathF.Acos(cosine) * RadToDeg * Vector3.Dot(axis, Vector3.Cross(first, second));

@@ -25,41 +25,26 @@ public static class IOExtend
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="content"/> in UTF-8 with a byte-order mark,
-    /// creating its folder when needed. The old content stays whole until the new one is on disk.
+    /// creating its folder when needed, through <see cref="DurableFile"/>: the old content stays whole until the new one is on disk.
     /// </summary>
     /// <returns>True; a failure is logged and passed on to the caller.</returns>
     public static bool WriteOrCreat(string path, string content)
     {
-        string? temporary = null;
         try
         {
             var fullPath = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(fullPath)!;
-            Directory.CreateDirectory(folder);
-            temporary = Path.Combine(folder, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Utf8WithMark.Preamble);
-                stream.Write(Utf8WithMark.GetBytes(content));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, fullPath, overwrite: true);
-            temporary = null;
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+            var bytes = new byte[Utf8WithMark.Preamble.Length + Utf8WithMark.GetByteCount(content)];
+            Utf8WithMark.Preamble.CopyTo(bytes);
+            Utf8WithMark.GetBytes(content, bytes.AsSpan(Utf8WithMark.Preamble.Length));
+            DurableFile.Replace(fullPath, bytes);
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Info("The file is <color='red'>fail</color> generated==>" + path);
-            Console.Error.WriteLine(e);
+            Log.Error($"'{path}' could not be written: {e.Message}");
             throw;
-        }
-        finally
-        {
-            if (temporary is not null)
-            {
-                TryDelete(temporary);
-            }
         }
     }
 
@@ -89,19 +74,5 @@ public static class IOExtend
         }
 
         return "Assets" + full.Replace('\\', '/');
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -5,8 +5,8 @@ namespace KestrelFramework;
 
 /// <summary>
 /// The analytics SDK the game reports to. It is a local one: it writes what it is told as lines of
-/// "analytics.log" in the user's data folder and sends nothing anywhere. A file that cannot be
-/// written costs a warning, never the game.
+/// "analytics.log" in the user's data folder and sends nothing anywhere (never through a link at that
+/// name). A file that cannot be written costs one warning, never the game.
 /// </summary>
 public static class AnalyticsSdk
 {
@@ -16,7 +16,14 @@ public static class AnalyticsSdk
 
     public static bool IsInitialized { get; private set; }
 
-    static AnalyticsSdk() => EngineRuntime.OnReset(() => IsInitialized = false);
+    /// <summary>The file could not be written once already: later lines are not tried.</summary>
+    private static bool _failed;
+
+    static AnalyticsSdk() => EngineRuntime.OnReset(() =>
+    {
+        IsInitialized = false;
+        _failed = false;
+    });
 
     public static void Initialize()
     {
@@ -29,14 +36,20 @@ public static class AnalyticsSdk
 
     private static void Write(string line)
     {
+        if (_failed)
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(AppInfo.PersistentDataPath);
             var stamp = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
-            File.AppendAllText(FilePath, stamp + " " + line + "\n");
+            DurableFile.Append(FilePath, System.Text.Encoding.UTF8.GetBytes(stamp + " " + line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _failed = true;
             Log.Warning($"Analytics could not write '{FilePath}': {e.Message}");
         }
     }

@@ -29,7 +29,20 @@ public sealed class GameManager : MonoSingleton<GameManager>
         Time.TargetFrameRate = 60;
 
         // No callback yet, so loading the stored balance writes nothing back.
-        coinNumber.Value = PreferenceStore.GetInt(TagIDs.MoneyNumber, 0);
+        coinNumber.Value = StoredCoins();
         coinNumber.RegisterOnValueChange(SaveCoinNumber);
+    }
+
+    /// <summary>The stored balance; one below 0 (a damaged or hand-edited file) is no balance a player can have, so 0 is used.</summary>
+    private static int StoredCoins()
+    {
+        var stored = PreferenceStore.GetInt(TagIDs.MoneyNumber, 0);
+        if (stored >= 0)
+        {
+            return stored;
+        }
+
+        Log.Warning($"The stored coin balance {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is below 0; 0 is used.");
+        return 0;
     }
 }

@@ -58,7 +58,9 @@ public sealed class LevelBehaviour : Component
     protected override void OnFrame()
     {
         var levels = LevelManager.KInstance;
-        if (levels is null || !levels.Playing)
+
+        // A level being replaced (F5, restart) lives to the end of the frame: only the shown one may decide the outcome.
+        if (levels is null || !levels.Playing || levels.currentLevel != this)
         {
             return;
         }

@@ -11,7 +11,8 @@ namespace KestrelFramework;
 public sealed class LevelManager : MonoSingleton<LevelManager>
 {
     /// <summary>How many level layouts there are; later numbers replay them in a cycle.</summary>
-    public const int LevelLayoutCount = 18;
+    /// <summary>The level layouts of the assets (18 today), found there.</summary>
+    public static int LevelLayoutCount => LevelAssets.Count;
 
     /// <summary>Where levels are placed; when empty (a manager made at run time) they sit at the scene root.</summary>
     public Transform? levelParent;
@@ -125,7 +126,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             currentLevel = level.GetComponent<LevelBehaviour>();
             if (currentLevel is null)
             {
-                Log.Error($"Level asset '{template.Key}' has no LevelBehaviour at its root.");
+                // A file that is no level (a bare template) is refused like any damaged asset: named, and counted for the exit code.
+                Destroy(level);
+                AssetCatalogue.ReportRefused(new AssetLoadException($"{template.SourcePath}: top level: a level needs a LevelBehaviour component at its root; '{template.Key}' has none"));
             }
             else
             {
@@ -163,11 +166,12 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         return template;
     }
 
-    /// <summary>"Level" and the layout number: 1-18 as they are, later numbers wrapped into 1-18, 0 and below unchanged.</summary>
+    /// <summary>"Level" and the layout number: 1 to the layout count as they are, later numbers wrapped into that cycle, 0 and below unchanged.</summary>
     public string GetLevelObjPath(int number)
     {
-        var layout = number > LevelLayoutCount ? ((number - 1) % LevelLayoutCount) + 1 : number;
-        return TagIDs.Level + layout.ToString(CultureInfo.InvariantCulture);
+        var count = LevelLayoutCount;
+        var layout = count > 0 && number > count ? ((number - 1) % count) + 1 : number;
+        return LevelAssets.Key(layout);
     }
 
     /// <summary>Records a won level: a success pulse, play stopped, the level number advanced and stored.</summary>

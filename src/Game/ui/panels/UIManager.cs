@@ -77,6 +77,24 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         return true;
     }
 
+    /// <summary>
+    /// Hides the fail or victory panel if one is up: a result belongs to the level it was shown for, so a level
+    /// restarted past the panel (F5, the developer keys) plays without it. Hiding a result panel may itself
+    /// restart the level (the fail panel replays it), which the caller's own restart then repeats harmlessly.
+    /// </summary>
+    public void HideShownResult()
+    {
+        if (GetPanel<FailPanel>(out var fail) && fail!.isShowing)
+        {
+            Hide<FailPanel>(false);
+        }
+
+        if (GetPanel<VictoryPanel>(out var victory) && victory!.isShowing)
+        {
+            Hide<VictoryPanel>(false);
+        }
+    }
+
     /// <summary>Makes the panel of class T now, hidden, unless it exists: the frame that first shows it then only shows it.</summary>
     public void Prepare<T>()
         where T : KBasePanel, new()
@@ -108,6 +126,18 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
 
         var copy = template.Instantiate(parent);
         var panel = copy.GetComponentOrAdd<T>();
+        try
+        {
+            PanelBindings.Check(panel, template.SourcePath);
+        }
+        catch (AssetLoadException refused)
+        {
+            // A panel without its parts would play on without them (a victory that pays no coins): refused, named.
+            Destroy(copy);
+            AssetCatalogue.ReportRefused(refused);
+            return null;
+        }
+
         copy.SetActive(false);
         copy.Name = name;
         panelsDic[name] = panel;

@@ -1,11 +1,11 @@
-namespace Desktop.CommandLine;
+namespace KestrelFramework;
 
-/// <summary>What the program returns to the shell.</summary>
-internal static class ExitCodes
+/// <summary>What the program and each of its verbs return to the shell: one table for all of them.</summary>
+public static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>The run went wrong (a requested screenshot was not saved, an unexpected error).</summary>
+    /// <summary>The run went wrong (a requested screenshot was not saved, an error was logged, a verb's work failed).</summary>
     public const int Failure = 1;
 
     /// <summary>No display to open a window on.</summary>
@@ -31,4 +31,12 @@ internal static class ExitCodes
 
     /// <summary>Another copy of the game is using the data folder.</summary>
     public const int AlreadyRunning = 75;
+
+    /// <summary>The table as the usage texts print it.</summary>
+    public const string Table = """
+        Exit codes: 0 done; 1 failed (an error was logged, a screenshot was not saved, a verb's work
+        failed); 2 no display; 64 bad arguments; 65 bad script or level file; 66 an input file missing or unreadable;
+        69 an asset file was refused (headless); 73 the log or the data folder cannot be written;
+        75 another copy of the game uses the data folder.
+        """;
 }
