@@ -57,6 +57,7 @@ public sealed class CommandLineParserTests
     [InlineData("expected a game time", "--screenshot", "a.png@")]
     [InlineData("file path before '@'", "--screenshot", "@2")]
     [InlineData("Unexpected argument 'Level3'", "Level3")]
+    [InlineData("--digest describes the end of a headless run", "--digest", "--seconds", "2")]
     [InlineData("cannot be combined", "--bench-frames", "100", "--headless", "--frames", "5")]
     [InlineData("--window needs a size such as 540x960", "--window", "tall")]
     [InlineData("--window needs a size such as 540x960", "--window", "100x100")]
@@ -90,7 +91,7 @@ public sealed class CommandLineParserTests
         var result = CommandLineParser.Parse(new[] { "--level", "3", "--help" });
 
         Assert.True(result.Options!.Help);
-        foreach (var name in new[] { "--headless", "--level", "--data-dir", "--script", "--frames", "--seconds", "--screenshot", "--log", "--scene", "--dev", "--level-file", "--editor", "excel2json", "check-level" })
+        foreach (var name in new[] { "--headless", "--level", "--data-dir", "--script", "--frames", "--seconds", "--screenshot", "--log", "--scene", "--dev", "--digest", "--level-file", "--editor", "excel2json", "check-level" })
         {
             Assert.Contains(name, CommandLineParser.Usage);
         }

@@ -63,6 +63,26 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(x > 0.5f, $"the drag to the right should have moved the bomb right, it fell at x = {x}");
     }
 
+    [Fact]
+    public void The_digest_of_a_run_is_the_same_each_time_and_changes_when_the_game_does()
+    {
+        string Digest(string frames)
+        {
+            var (code, output, errors) = ProgramRun.Run(
+                new[] { "--headless", "--level", "3", "--script", Replay(3), "--frames", frames, "--digest", "--data-dir", Path.Combine(_folder, "data" + Guid.NewGuid().ToString("N")) },
+                underXvfb: false);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+            var lines = output.Trim().Split('\n');
+            Assert.Equal(2, lines.Length);
+            Assert.Matches(@"^State digest: [0-9a-f]{16} over \d+ scene objects\.$", lines[1]);
+            return lines[1];
+        }
+
+        var first = Digest("400");
+        Assert.Equal(first, Digest("400"));
+        Assert.NotEqual(first, Digest("401"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -79,7 +79,7 @@ internal static class BenchCommand
             var runs = HeadlessLevels(report, levels, assets, scratch);
             OneOffCosts(report, runs);
             Dent(report, assets);
-            WholeRun(report, assets, scratch);
+            WholeRuns(report, levels, assets, scratch);
             if (render && ProcessBench.HasDisplay)
             {
                 Rendered(report, levels, assets, scratch, renderFrames);
@@ -112,7 +112,7 @@ internal static class BenchCommand
         report.AppendLine("# Benchmark report");
         report.AppendLine();
         report.AppendLine(($"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} processors, .NET {Environment.Version}, " +
-            $"{(IsOptimised() ? "Release" : "Debug (figures are not meaningful)")} build. Budgets are the game's; figures vary from run to run on a shared machine."));
+            $"{(IsOptimised() ? "Release" : "Debug (figures are not meaningful)")} build, {ProgramKind()}. Budgets are the game's; figures vary from run to run on a shared machine."));
         report.AppendLine();
     }
 
@@ -122,7 +122,10 @@ internal static class BenchCommand
         Hosting.CodeWarmer.Start();
         var rehearsal = Hosting.Rehearsal.Run(assets);
         Hosting.CodeWarmer.WaitUntilFinished();
-        report.AppendLine(($"Start-up warm-up, as the window does it: an off-screen rehearsal of level 1 took {rehearsal ?? 0:F0} ms; the background compile of the game's code {Hosting.CodeWarmer.Compiled:N0} methods in {Hosting.CodeWarmer.FinishedAfterMs:F0} ms. The headless levels below are measured after it, as a player meets them."));
+        var compile = Hosting.CodeWarmer.IsSupported
+            ? $"the background compile of the game's code {Hosting.CodeWarmer.Compiled:N0} methods in {Hosting.CodeWarmer.FinishedAfterMs:F0} ms"
+            : "nothing to compile in the background (native code)";
+        report.AppendLine(($"Start-up warm-up, as the window does it: an off-screen rehearsal of level 1 took {rehearsal ?? 0:F0} ms; {compile}. The headless levels below are measured after it, as a player meets them."));
         report.AppendLine();
     }
 
@@ -273,35 +276,51 @@ internal static class BenchCommand
         report.AppendLine();
     }
 
-    /// <summary>A whole headless run of level 3's replay in a new process, start-up included.</summary>
-    private static void WholeRun(StringBuilder report, string assets, string scratch)
+    /// <summary>Whole headless runs of each level's replay in new processes of this program, start-up included.</summary>
+    private static void WholeRuns(StringBuilder report, int[] levels, string assets, string scratch)
     {
-        var replay = Path.Combine(assets, "Replays", "Level3.txt");
-        report.AppendLine("## Whole headless run, start-up included");
+        const int Runs = 5;
+        report.AppendLine("## Whole headless runs, start-up included");
         report.AppendLine();
-        if (!File.Exists(replay))
+        report.AppendLine(($"Budget: at least {WholeRunFactorBudget:F0}x real time on every level, with the shipped (native) build. Each level's replay runs headless in a new process of this program " +
+            $"({ProgramKind()}) until a second after its last event, {Runs} times; the median wall time, from starting the process to its exit, against the game time played."));
+        report.AppendLine();
+        report.AppendLine("| level | game s | median wall s | real-time factor |");
+        report.AppendLine("|---|---|---|---|");
+        foreach (var level in levels)
         {
-            report.AppendLine("Level 3 has no replay: not measured.");
-            report.AppendLine();
-            return;
-        }
-
-        var seconds = Math.Ceiling(InputScript.Parse(File.ReadAllText(replay)).Duration + 1);
-        var walls = new List<double>();
-        for (var i = 0; i < 5; i++)
-        {
-            var (wall, exit, _) = ProcessBench.Run(new[] { "--headless", "--level", "3", "--script", replay, "--seconds", ($"{seconds}"), "--data-dir", scratch }, TimeSpan.FromMinutes(2));
-            if (exit == 0)
+            var replay = Path.Combine(assets, "Replays", $"Level{level}.txt");
+            if (!File.Exists(replay))
             {
-                walls.Add(wall.TotalSeconds);
+                report.AppendLine($"| {level} | - | - | no replay |");
+                continue;
             }
+
+            var seconds = Math.Ceiling(InputScript.Parse(File.ReadAllText(replay)).Duration + 1);
+            var walls = new List<double>();
+            for (var i = 0; i < Runs; i++)
+            {
+                var data = Path.Combine(scratch, $"whole-run-{level}-{i}");
+                var (wall, exit, _) = ProcessBench.Run(
+                    new[] { "--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--script", replay, "--seconds", ($"{seconds}"), "--data-dir", data }, TimeSpan.FromMinutes(2));
+                if (exit == 0)
+                {
+                    walls.Add(wall.TotalSeconds);
+                }
+            }
+
+            var median = FrameSamples.Percentile(walls, 50);
+            var factor = median > 0 ? seconds / median : 0;
+            report.AppendLine(($"| {level} | {seconds:F0} | {median:F3} | {Mark(factor, WholeRunFactorBudget, "x", higherIsBetter: true)} |"));
         }
 
-        var median = FrameSamples.Percentile(walls, 50);
-        var factor = median > 0 ? seconds / median : 0;
-        report.AppendLine(($"Budget: at least {WholeRunFactorBudget:F0}x real time. Level 3's replay, {seconds:F0} s of game time: median wall {median:F2} s of {walls.Count} runs = {Mark(factor, WholeRunFactorBudget, "x", higherIsBetter: true)} real time."));
         report.AppendLine();
     }
+
+    /// <summary>Which build is measured: the natively compiled program, or the .NET runtime compiling as it goes.</summary>
+    private static string ProgramKind() => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported
+        ? "the .NET build, compiled as it runs; the shipped build is the native one, tools/native bench"
+        : "the native, ahead-of-time compiled program";
 
     private static void Rendered(StringBuilder report, int[] levels, string assets, string scratch, int frames)
     {

@@ -48,11 +48,10 @@ internal static class DentBench
             {
                 var ground = template.Instantiate(null, GroundAt, Quaternion.Identity).GetComponent<DestructibleGround>()!;
                 host.RunFrames(2);
-                var mesh = ground.myMeshFilter!.Mesh!;
                 var collider = ground.myMeshCollider!;
                 watch.Restart();
                 ground.Dent(BlastAt, BombRadius);
-                collider.SetMesh(mesh.Vertices, mesh.Triangles);
+                ground.UpdateCollider();
                 watch.Stop();
                 if (i >= WarmUpBites)
                 {

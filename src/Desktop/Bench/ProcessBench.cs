@@ -11,14 +11,7 @@ namespace Desktop.Bench;
 internal static partial class ProcessBench
 {
     /// <summary>The command line that starts this same program again.</summary>
-    private static (string File, string[] Prefix) Self()
-    {
-        var process = Environment.ProcessPath ?? "dotnet";
-        var assembly = typeof(ProcessBench).Assembly.Location;
-        return Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
-            ? (process, new[] { assembly })
-            : (process, Array.Empty<string>());
-    }
+    private static (string File, string[] Prefix) Self() => Hosting.ThisProgram.Command();
 
     /// <summary>Runs this program with <paramref name="arguments"/>; the wall time, exit code and standard output.</summary>
     public static (TimeSpan Wall, int Exit, string Output) Run(IEnumerable<string> arguments, TimeSpan timeout)

@@ -37,6 +37,9 @@ internal static class CommandLineParser
           --scene NAME            open another scene
           --window WxH            open the window at W x H pixels (e.g. 540x1170 for a tall phone)
           --bench-frames N        draw N frames as fast as possible and print frame times
+          --digest                with --headless: also print a digest of every scene object in play
+                                  and its place at the end (two builds that play a script alike print
+                                  the same)
           --dev                   developer keys: N next level, L previous level, R replay the level,
                                   C add 1,000 coins, P save a screenshot and freeze the game
           --help                  show this text
@@ -57,6 +60,7 @@ internal static class CommandLineParser
         var reader = new OptionReader()
             .Flag("--headless", () => o = o with { Headless = true })
             .Flag("--dev", () => o = o with { Developer = true })
+            .Flag("--digest", () => o = o with { Digest = true })
             .Value("--level", OptionReader.Count("--level", n => o = o with { Level = n }))
             .Value("--frames", OptionReader.Count("--frames", n => o = o with { Frames = n }))
             .Value("--bench-frames", OptionReader.Count("--bench-frames", n => o = o with { BenchFrames = n }))
@@ -134,6 +138,11 @@ internal static class CommandLineParser
         if ((o.LevelFile is not null || o.Editor) && o.Scene is not null && o.Scene != "Game")
         {
             return "--level-file and --editor play in the game scene: leave out --scene.";
+        }
+
+        if (o.Digest && !o.Headless)
+        {
+            return "--digest describes the end of a headless run: add --headless.";
         }
 
         if (o.Headless && o.Frames is null && o.Seconds is null)

@@ -31,6 +31,9 @@ internal sealed record LaunchOptions
     /// <summary>The screenshots asked for ("--screenshot" may be given several times), in the order given.</summary>
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = Array.Empty<ScreenshotRequest>();
 
+    /// <summary>"--digest": a headless run ends with a digest of the scenes' state as well.</summary>
+    public bool Digest { get; init; }
+
     /// <summary>"--dev": the developer shortcuts (N, L, R, C) act.</summary>
     public bool Developer { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -23,13 +24,28 @@ internal static class CodeWarmer
     /// <summary>Methods compiled by the warm-up.</summary>
     public static int Compiled { get; private set; }
 
+    /// <summary>
+    /// Whether there is code to compile: not in the natively compiled program (already machine code, and
+    /// without the reflection over every type the warm-up uses); the native publish turns the switch off.
+    /// </summary>
+    [FeatureSwitchDefinition("Desktop.CodeWarming.IsSupported")]
+    public static bool IsSupported =>
+        !AppContext.TryGetSwitch("Desktop.CodeWarming.IsSupported", out var enabled) || enabled;
+
     /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The native publish turns IsSupported off, so its compiler drops the warm-up with the reflection in it.")]
     public static void Start()
     {
         lock (Gate)
         {
-            if (_thread is not null)
+            if (_thread is not null || FinishedAfterMs is not null)
             {
+                return;
+            }
+
+            if (!IsSupported)
+            {
+                FinishedAfterMs = 0;
                 return;
             }
 
@@ -47,6 +63,7 @@ internal static class CodeWarmer
     /// <summary>Waits until the warm-up has finished (benchmarks measure a warmed game, as a player meets it).</summary>
     public static void WaitUntilFinished() => _thread?.Join();
 
+    [RequiresUnreferencedCode("Walks every type of the program's assemblies.")]
     private static IEnumerable<Assembly> Assemblies()
     {
         yield return typeof(CodeWarmer).Assembly;
@@ -71,6 +88,7 @@ internal static class CodeWarmer
         }
     }
 
+    [RequiresUnreferencedCode("Walks every type of the program's assemblies.")]
     private static void Warm()
     {
         var compiled = 0;
@@ -101,6 +119,7 @@ internal static class CodeWarmer
         FinishedAfterMs = Clock.Elapsed.TotalMilliseconds;
     }
 
+    [RequiresUnreferencedCode("Walks every type of the assembly.")]
     private static Type[] TypesOf(Assembly assembly)
     {
         try

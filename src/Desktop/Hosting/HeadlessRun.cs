@@ -63,6 +63,10 @@ internal static class HeadlessRun
             var failed = unsaved.Count > 0 || errors.Count > 0;
             var summary = Summary(options, levels, timeline, wall.Elapsed, errors);
             (failed ? Console.Error : Console.Out).WriteLine(summary);
+            if (options.Digest)
+            {
+                Console.Out.WriteLine(StateDigest.Take());
+            }
 
             // A refused asset file is the data's fault, not the program's: its own code says so.
             return AssetCatalogue.RefusedCount > 0 ? ExitCodes.BadAsset : failed ? ExitCodes.Failure : ExitCodes.Ok;

@@ -199,18 +199,18 @@ internal sealed class TrialPool : IDisposable
 
         public static Worker Start(string? levelFile)
         {
+            var command = Hosting.ThisProgram.Command();
             var info = new ProcessStartInfo
             {
-                FileName = Environment.ProcessPath ?? "dotnet",
+                FileName = command.File,
                 RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
 
-            // Run as "dotnet Desktop.dll": the worker needs the program's assembly named again.
-            if (Path.GetFileNameWithoutExtension(info.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            foreach (var argument in command.Prefix)
             {
-                info.ArgumentList.Add(typeof(TrialPool).Assembly.Location);
+                info.ArgumentList.Add(argument);
             }
 
             info.ArgumentList.Add(SolveLevelsCommand.Verb);

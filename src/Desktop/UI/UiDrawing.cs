@@ -39,7 +39,7 @@ internal static partial class UiDrawing
         var screen = new ScreenMapping(gameView, AppInfo.ScreenWidth, AppInfo.ScreenHeight);
         LastTriangles = 0;
         LastDrawCalls = 0;
-        EventSystem.UpdateLayout();
+        EventSystem.UpdateLayoutIfChanged();
         CanvasRegistry.CollectGraphics(Graphics);
         for (var i = 0; i < Graphics.Count; i++)
         {

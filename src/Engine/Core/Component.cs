@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -17,6 +19,8 @@ namespace Engine;
 /// An exception thrown by a hook is logged and does not stop the frame.
 /// Only overridden per-frame hooks cost anything: the loop lists a component only for the hooks its class overrides.
 /// </summary>
+// The hooks a component overrides are found once per type by reflection: every component type keeps its methods.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;

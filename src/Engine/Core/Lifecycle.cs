@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -85,6 +86,11 @@ internal static class Lifecycle
             PendingStart.Add(component);
         }
 
+        if (component is IVisibilityListener)
+        {
+            RenderWorld.CountVisibilityListener(+1);
+        }
+
         Call(component, static c => c.OnEnable());
     }
 
@@ -96,6 +102,11 @@ internal static class Lifecycle
         }
 
         component.Live = false;
+        if (component is IVisibilityListener)
+        {
+            RenderWorld.CountVisibilityListener(-1);
+        }
+
         Frame.Remove(component);
         AfterFrame.Remove(component);
         FixedStep.Remove(component);
@@ -257,7 +268,7 @@ internal static class Lifecycle
         }
     }
 
-    private static HookMask MaskOf(Type type)
+    private static HookMask MaskOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (Masks.TryGetValue(type, out var mask))
         {
@@ -284,7 +295,7 @@ internal static class Lifecycle
         return mask;
     }
 
-    private static bool Overrides(Type type, string hook)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string hook)
     {
         var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

@@ -5,14 +5,21 @@ public sealed partial class SceneObject
     /// <summary>Attaches a new component; its creation and enabling hooks run at once if the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Attaches a new component of a type the engine's type registry knows (every class of a project built against the engine).</summary>
     public Component AddComponent(Type type)
     {
+        ArgumentNullException.ThrowIfNull(type);
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
         }
 
-        return AddComponent((Component)Activator.CreateInstance(type)!);
+        if (ComponentTypes.Describe(type) is not { } registered)
+        {
+            throw new ArgumentException($"{type.FullName} is not in the engine's type registry (a private nested class, or an assembly built without the engine's generator).", nameof(type));
+        }
+
+        return AddComponent((Component)Activator.CreateInstance(registered.Type)!);
     }
 
     internal Component AddComponent(Component component)

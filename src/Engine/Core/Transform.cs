@@ -231,6 +231,7 @@ public sealed class Transform
 
         MarkChanged();
         SceneObject.OnParentChanged();
+        UI.RectTransform.LayoutChanged();
     }
 
     public int SiblingIndex

@@ -4,7 +4,8 @@ namespace Engine;
 /// The scene as the renderer sees it: enabled cameras, lights, renderers and particle emitters,
 /// and the host's <see cref="Backend"/>. Each frame it advances the particles (after the tweens)
 /// and, at the end of the frame, checks every renderer against the main camera's view to raise
-/// became-visible / became-invisible. Neither pass allocates once the lists have grown.
+/// became-visible / became-invisible. Headless, with no component listening for those, nothing is drawn
+/// and nobody hears: the check is skipped. Neither pass allocates once the lists have grown.
 /// </summary>
 public static class RenderWorld
 {
@@ -14,11 +15,12 @@ public static class RenderWorld
 
     private static readonly List<Renderer> RendererList = new();
     private static readonly Action<float> ParticleSystem = UpdateParticles;
-    private static readonly Action<float> VisibilitySystem = UpdateVisibility;
+    private static readonly Action<float> VisibilitySystem = UpdateVisibilityWhenHeard;
     private static Renderer[] _walkBuffer = new Renderer[64];
     private static ParticleEmitter[] _emitterBuffer = new ParticleEmitter[16];
     private static bool _installed;
     private static bool _warnedNoBackend;
+    private static int _visibilityListeners;
 
     /// <summary>The host's drawing services; null headless.</summary>
     public static IRenderBackend? Backend { get; set; }
@@ -44,6 +46,9 @@ public static class RenderWorld
     }
 
     internal static void AddRenderer(Renderer renderer) => RendererList.Add(renderer);
+
+    /// <summary>A component that hears became-visible / became-invisible went live (+1) or dormant (-1).</summary>
+    internal static void CountVisibilityListener(int change) => _visibilityListeners = Math.Max(0, _visibilityListeners + change);
 
     internal static void RemoveRenderer(Renderer renderer) => RendererList.Remove(renderer);
 
@@ -73,6 +78,14 @@ public static class RenderWorld
 
             var seen = camera is not null && (camera.CullingMask & (1 << renderer.SceneObject.Layer)) != 0 && frustum.Intersects(renderer.WorldBounds);
             renderer.SetVisible(seen);
+        }
+    }
+
+    private static void UpdateVisibilityWhenHeard(float dt)
+    {
+        if (Backend is not null || _visibilityListeners > 0)
+        {
+            UpdateVisibility(dt);
         }
     }
 
@@ -112,5 +125,6 @@ public static class RenderWorld
         RenderSettings.Reset();
         MeshFilter.ClearGenerated();
         _warnedNoBackend = false;
+        _visibilityListeners = 0;
     }
 }

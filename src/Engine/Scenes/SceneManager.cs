@@ -110,15 +110,15 @@ public static class SceneManager
     /// <summary>The <see cref="BeforeFirstSceneLoadAttribute"/> methods, each on its own, so one that throws does not stop the others.</summary>
     private static void RunBeforeFirstLoad()
     {
-        foreach (var method in ComponentTypes.StaticMethodsWith<BeforeFirstSceneLoadAttribute>())
+        foreach (var method in ComponentTypes.BeforeFirstSceneLoadMethods())
         {
             try
             {
-                method.Invoke(null, null);
+                method();
             }
-            catch (System.Reflection.TargetInvocationException e)
+            catch (Exception e)
             {
-                Log.Exception(e.InnerException ?? e);
+                Log.Exception(e);
             }
         }
     }

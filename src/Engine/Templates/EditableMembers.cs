@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -10,7 +11,7 @@ internal static class EditableMembers
 {
     private static readonly Dictionary<Type, Dictionary<string, EditableMember>> Cache = new();
 
-    public static EditableMember? Find(Type type, string name)
+    public static EditableMember? Find([DynamicallyAccessedMembers(ComponentTypes.Kept)] Type type, string name)
     {
         if (!Cache.TryGetValue(type, out var members))
         {
@@ -20,13 +21,15 @@ internal static class EditableMembers
         return members.TryGetValue(name, out var member) ? member : null;
     }
 
-    private static Dictionary<string, EditableMember> Collect(Type type)
+    private static Dictionary<string, EditableMember> Collect([DynamicallyAccessedMembers(ComponentTypes.Kept)] Type type)
     {
         var members = new Dictionary<string, EditableMember>(StringComparer.Ordinal);
-        for (var t = type; t is not null && t != typeof(object) && t != typeof(EngineObject); t = t.BaseType)
+        // Base classes are walked through their own registration: each keeps its own non-public fields.
+        for (var registered = ComponentTypes.Describe(type); registered is not null && registered.Type != typeof(object) && registered.Type != typeof(EngineObject);
+             registered = registered.Type.BaseType is { } baseType ? ComponentTypes.Describe(baseType) : null)
         {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            foreach (var field in t.GetFields(flags))
+            var t = registered.Type;
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var editable = (field.IsPublic && !field.IsInitOnly) || field.IsDefined(typeof(EditorFieldAttribute), true);
                 if (editable && !field.IsLiteral && !members.ContainsKey(field.Name))
@@ -35,7 +38,7 @@ internal static class EditableMembers
                 }
             }
 
-            foreach (var property in t.GetProperties(flags))
+            foreach (var property in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
             {
                 if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0 && !members.ContainsKey(property.Name))
                 {

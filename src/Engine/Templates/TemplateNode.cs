@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine;
@@ -36,8 +37,9 @@ internal sealed class TemplateNode
 /// <summary>A component of a template object and the field values to set on it.</summary>
 internal sealed class ComponentEntry
 {
-    public ComponentEntry(Type type) => Type = type;
+    public ComponentEntry([DynamicallyAccessedMembers(ComponentTypes.Kept)] Type type) => Type = type;
 
+    [DynamicallyAccessedMembers(ComponentTypes.Kept)]
     public Type Type { get; }
 
     public bool Enabled { get; set; } = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 
@@ -20,14 +21,14 @@ internal sealed partial class TemplateReader
 {
     private static readonly HashSet<string> CallKeys = new(StringComparer.Ordinal) { "target", "component", "method", "argument", "comment" };
 
-    private TemplateValue ReadEvent(JsonElement value, Type eventType, string place)
+    private TemplateValue ReadEvent(JsonElement value, RegisteredType eventType, string place)
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
             throw Fail(place, "expected an array of calls such as {\"target\": \"path\", \"component\": \"Type\", \"method\": \"Name\"}");
         }
 
-        var argumentType = ((SceneEventBase)Activator.CreateInstance(eventType)!).ArgumentType;
+        var argumentType = ((SceneEventBase)Activator.CreateInstance(eventType.Type)!).ArgumentType;
         var calls = new List<WiredCallValue>();
         var i = 0;
         foreach (var call in value.EnumerateArray())
@@ -35,7 +36,7 @@ internal sealed partial class TemplateReader
             calls.Add(ReadCall(call, argumentType, $"{place}[{i++}]"));
         }
 
-        return new EventValue(eventType, calls.ToArray());
+        return new EventValue(eventType.Type, calls.ToArray());
     }
 
     private WiredCallValue ReadCall(JsonElement call, Type? eventArgument, string place)
@@ -83,7 +84,7 @@ internal sealed partial class TemplateReader
     }
 
     /// <summary>The public method a call can run, and where its argument comes from.</summary>
-    private (MethodInfo Method, WiredArgument Mode) FindMethod(Type type, string name, bool hasArgument, Type? eventArgument, string place)
+    private (MethodInfo Method, WiredArgument Mode) FindMethod([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name, bool hasArgument, Type? eventArgument, string place)
     {
         var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(m => m.Name == name && !m.IsGenericMethodDefinition && !m.IsSpecialName)
@@ -123,10 +124,11 @@ internal sealed partial class TemplateReader
 /// <summary>An event field's wired calls, bound anew to the objects of each copy.</summary>
 internal sealed class EventValue : TemplateValue
 {
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
     private readonly Type _eventType;
     private readonly WiredCallValue[] _calls;
 
-    public EventValue(Type eventType, WiredCallValue[] calls)
+    public EventValue([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type eventType, WiredCallValue[] calls)
     {
         _eventType = eventType;
         _calls = calls;

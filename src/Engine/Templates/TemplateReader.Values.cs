@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -7,7 +8,7 @@ namespace Engine;
 /// <summary>Field values: numbers, vectors, colours, enums, layers, lists, references and asset keys, each checked against the field's type.</summary>
 internal sealed partial class TemplateReader
 {
-    private (EditableMember, TemplateValue) ReadField(Type owner, JsonProperty property, string place)
+    private (EditableMember, TemplateValue) ReadField([DynamicallyAccessedMembers(ComponentTypes.Kept)] Type owner, JsonProperty property, string place)
     {
         var member = EditableMembers.Find(owner, property.Name) ?? throw Fail(place, $"{owner.Name} has no field '{StrictJson.Excerpt(property.Name)}'");
         var value = ReadValue(property.Value, member.Type, place);
@@ -99,7 +100,7 @@ internal sealed partial class TemplateReader
 
         if (typeof(SceneEventBase).IsAssignableFrom(underlying))
         {
-            return ReadEvent(value, underlying, place);
+            return ReadEvent(value, ComponentTypes.Describe(underlying) ?? throw Fail(place, $"{underlying.Name} is not a type templates can make"), place);
         }
 
         if (underlying == typeof(LayerMask))
@@ -135,15 +136,16 @@ internal sealed partial class TemplateReader
         }
 
         if (value.ValueKind == JsonValueKind.Object && (underlying.IsClass || underlying.IsValueType) && !typeof(EngineObject).IsAssignableFrom(underlying) &&
-            (underlying.IsValueType || underlying.GetConstructor(Type.EmptyTypes) is not null))
+            ComponentTypes.Describe(underlying) is { } registered &&
+            (underlying.IsValueType || registered.Type.GetConstructor(Type.EmptyTypes) is not null))
         {
             var fields = new List<(EditableMember, TemplateValue)>();
             foreach (var property in value.EnumerateObject())
             {
-                fields.Add(ReadField(underlying, property, Join(place, property.Name)));
+                fields.Add(ReadField(registered.Type, property, Join(place, property.Name)));
             }
 
-            return new ObjectValue(underlying, fields.ToArray());
+            return new ObjectValue(registered.Type, fields.ToArray());
         }
 
         throw Fail(place, DescribeExpected(underlying));
@@ -157,6 +159,11 @@ internal sealed partial class TemplateReader
         }
 
         var elementType = listType.IsArray ? listType.GetElementType()! : listType.GetGenericArguments()[0];
+        if (ComponentTypes.MakeList(listType, 0) is null)
+        {
+            throw Fail(place, $"a list of {elementType.Name} is not a member type templates can make");
+        }
+
         var items = new List<TemplateValue>();
         var i = 0;
         foreach (var item in value.EnumerateArray())
@@ -164,7 +171,7 @@ internal sealed partial class TemplateReader
             items.Add(ReadValue(item, elementType, $"{place}[{i++}]"));
         }
 
-        return new ListValue(listType, elementType, items.ToArray());
+        return new ListValue(listType, items.ToArray());
     }
 
     private TemplateValue ReadReference(JsonElement reference, Type type, string place)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine;
@@ -74,13 +75,11 @@ internal sealed class AssetValue : TemplateValue
 internal sealed class ListValue : TemplateValue
 {
     private readonly Type _listType;
-    private readonly Type _elementType;
     private readonly TemplateValue[] _items;
 
-    public ListValue(Type listType, Type elementType, TemplateValue[] items)
+    public ListValue(Type listType, TemplateValue[] items)
     {
         _listType = listType;
-        _elementType = elementType;
         _items = items;
     }
 
@@ -88,16 +87,16 @@ internal sealed class ListValue : TemplateValue
     {
         if (_listType.IsArray)
         {
-            var array = Array.CreateInstance(_elementType, _items.Length);
+            var array = ComponentTypes.MakeList(_listType, _items.Length)!;
             for (var i = 0; i < _items.Length; i++)
             {
-                array.SetValue(_items[i].Produce(root), i);
+                array[i] = _items[i].Produce(root);
             }
 
             return array;
         }
 
-        var list = (System.Collections.IList)Activator.CreateInstance(_listType)!;
+        var list = ComponentTypes.MakeList(_listType, _items.Length)!;
         foreach (var item in _items)
         {
             list.Add(item.Produce(root));
@@ -110,10 +109,11 @@ internal sealed class ListValue : TemplateValue
 /// <summary>A nested plain object or struct with its own fields.</summary>
 internal sealed class ObjectValue : TemplateValue
 {
+    [DynamicallyAccessedMembers(ComponentTypes.Kept)]
     private readonly Type _type;
     private readonly (EditableMember Member, TemplateValue Value)[] _fields;
 
-    public ObjectValue(Type type, (EditableMember Member, TemplateValue Value)[] fields)
+    public ObjectValue([DynamicallyAccessedMembers(ComponentTypes.Kept)] Type type, (EditableMember Member, TemplateValue Value)[] fields)
     {
         _type = type;
         _fields = fields;

@@ -4,7 +4,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The UI's pointer handling. At the start of every frame it fits the canvases to the screen, lays them
-/// out, casts the pointer against every UI graphic front to back, and sends pointer-enter/exit, down, up,
+/// out if anything that moves elements changed, casts the pointer against every UI graphic front to back, and sends pointer-enter/exit, down, up,
 /// click and drag events to the handlers (see the handler interfaces). A click is a press and a release
 /// over the same element. <see cref="RaycastAll"/> answers "what is under this point" at any time.
 /// <para>Once warm, a frame allocates nothing.</para>
@@ -17,6 +17,7 @@ public static partial class EventSystem
     private static readonly PointerEventData Data = new();
     private static bool _installed;
     private static bool _hasPointer;
+    private static int _laidOutVersion = -1;
 
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public static float DragThreshold { get; set; } = 10f;
@@ -72,8 +73,16 @@ public static partial class EventSystem
         return FrameHits.Count > 0;
     }
 
-    /// <summary>Fits every canvas to the screen and lays out every active element (done each frame; call after big changes).</summary>
-    public static void UpdateLayout()
+    /// <summary>Fits every canvas to the screen and lays out every active element (call after big changes).</summary>
+    public static void UpdateLayout() => UpdateLayout(always: true);
+
+    /// <summary>
+    /// Fits every canvas to the screen and, when something that moves elements changed since the last pass,
+    /// lays them out (each frame, and before the UI is drawn).
+    /// </summary>
+    public static void UpdateLayoutIfChanged() => UpdateLayout(always: false);
+
+    private static void UpdateLayout(bool always)
     {
         var canvases = CanvasRegistry.RootCanvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -81,6 +90,20 @@ public static partial class EventSystem
             if (canvases[i].IsActiveAndEnabled && canvases[i].IsRoot)
             {
                 canvases[i].ApplyScreen();
+            }
+        }
+
+        if (!always && RectTransform.LayoutVersion == _laidOutVersion)
+        {
+            return;
+        }
+
+        // Taken before the walk: a change made while laying out brings another pass.
+        _laidOutVersion = RectTransform.LayoutVersion;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsActiveAndEnabled && canvases[i].IsRoot)
+            {
                 LayOut(canvases[i].Transform);
             }
         }
@@ -88,7 +111,7 @@ public static partial class EventSystem
 
     internal static void Update(float deltaTime)
     {
-        UpdateLayout();
+        UpdateLayoutIfChanged();
         if (!Enabled)
         {
             return;
@@ -103,6 +126,7 @@ public static partial class EventSystem
         FrameHits.Clear();
         Data.Clear();
         _hasPointer = false;
+        _laidOutVersion = -1;
         DragThreshold = 10f;
         Enabled = true;
         CanvasRegistry.Reset();

@@ -13,9 +13,14 @@ namespace Engine.UI;
 /// pixels with the origin at the bottom left.
 /// </para>
 /// Reading any value lays the element out against its parent first (a short walk up the tree; no allocation).
+/// The frame's layout pass walks the canvases only when some rectangle, the screen or the UI's tree changed
+/// since the last pass (<see cref="LayoutVersion"/>).
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Counts changes that can move elements: a rectangle's values, an element switched on, a new parent.</summary>
+    internal static int LayoutVersion { get; private set; }
+
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);
@@ -59,6 +64,7 @@ public sealed class RectTransform : Component
             Sync();
             _anchoredPosition = value;
             WriteLocal();
+            LayoutChanged();
         }
     }
 
@@ -70,6 +76,7 @@ public sealed class RectTransform : Component
         {
             Sync();
             _sizeDelta = value;
+            LayoutChanged();
         }
     }
 
@@ -251,7 +258,13 @@ public sealed class RectTransform : Component
     {
         _sizeDelta = size;
         _pivot = new Vector2(0.5f, 0.5f);
+        LayoutChanged();
     }
+
+    /// <summary>Something that can move elements changed: the next layout pass walks the canvases.</summary>
+    internal static void LayoutChanged() => LayoutVersion++;
+
+    protected internal override void OnEnable() => LayoutChanged();
 
     /// <summary>Where the pivot sits, in the parent's space, when the anchored position is zero.</summary>
     private Vector2 AnchorReference(Rect parentRect) =>
@@ -280,5 +293,6 @@ public sealed class RectTransform : Component
         Sync();
         field = value;
         WriteLocal();
+        LayoutChanged();
     }
 }

@@ -65,7 +65,7 @@ public static partial class ExcelToJson
                 }
 
                 // Always an array, one record or many, so a reader of a list never meets an object.
-                sheets.Add((sheetName, list_Entry.ToList(), JsonSerializer.Serialize(records, JsonTextOptions.Members)));
+                sheets.Add((sheetName, list_Entry.ToList(), WorkbookJson.Write(records)));
             }
         }
 

@@ -51,8 +51,10 @@ public sealed class XlsxWorkbook : IDisposable
             _stream.Position = 0;
             var rows = new List<string[]>();
             var lastColumn = 0;
-            foreach (IDictionary<string, object?> row in _stream.Query(useHeaderRow: false, sheetName: name))
+            // The rows come typed as dynamic; each is a dictionary of column letter to value, read without the dynamic binder.
+            foreach (object item in (IEnumerable<object>)_stream.Query(useHeaderRow: false, sheetName: name))
             {
+                var row = (IDictionary<string, object?>)item;
                 var cells = new string[row.Count];
                 for (var column = 1; column <= cells.Length; column++)
                 {

@@ -19,6 +19,30 @@ public sealed class LifecycleTests : IDisposable
         return entries;
     }
 
+    // Made by type through the compile-time type registry: a private nested class is not in it.
+    private sealed class Unlisted : Component
+    {
+    }
+
+    [Theory]
+    [InlineData(typeof(HookRecorder), null)]
+    [InlineData(typeof(Component), "is not a concrete component type")]
+    [InlineData(typeof(string), "is not a concrete component type")]
+    [InlineData(typeof(Unlisted), "is not in the engine's type registry")]
+    public void A_component_added_by_type_is_made_from_the_registry_or_refused_saying_why(Type type, string? refusal)
+    {
+        var so = new SceneObject("A");
+        if (refusal is null)
+        {
+            Assert.IsType(type, so.AddComponent(type));
+            Assert.Equal(new[] { "c:create", "c:enable" }, Take());
+            return;
+        }
+
+        var error = Assert.Throws<ArgumentException>(() => so.AddComponent(type));
+        Assert.Contains(refusal, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Attaching_to_an_active_object_creates_and_enables_at_once_then_starts_before_the_first_frame()
     {

@@ -111,4 +111,25 @@ public sealed class VisibilityTests : IDisposable
         Assert.Equal(new[] { "visible", "invisible" }, later.Heard);
         Assert.Equal(new[] { "visible", "invisible" }, childWatcher.Heard);
     }
+
+    [Fact]
+    public void Headless_without_a_listener_the_view_is_not_checked_and_the_first_listener_brings_the_check_back()
+    {
+        Camera();
+        var unheard = new SceneObject("Unheard");
+        unheard.AddComponent<MeshFilter>().Shape = MeshShape.Box;
+        var renderer = unheard.AddComponent<MeshRenderer>();
+        _tester.Frames(2);
+        Assert.False(renderer.IsVisible);
+
+        var watcher = unheard.AddComponent<Watcher>();
+        _tester.Frames(1);
+        Assert.True(renderer.IsVisible);
+        Assert.Equal(new[] { "visible" }, watcher.Heard);
+
+        watcher.Enabled = false;
+        unheard.Transform.Position = new Vector3(100f, 0f, 0f);
+        _tester.Frames(2);
+        Assert.True(renderer.IsVisible);
+    }
 }

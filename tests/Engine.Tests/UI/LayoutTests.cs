@@ -72,4 +72,49 @@ public class LayoutTests
         Assert.Equal(2340f - (50f * 1.44f), rect.YMax, 2);
         Assert.Equal(300f * 1.44f, rect.Width, 2);
     }
+
+    // What the frame's layout pass must still catch when it walks only after a change: the transform's world
+    // place (what the UI is drawn from) follows a parent's new size, a new parent, and the screen.
+    [Theory]
+    [InlineData("the parent grows")]
+    [InlineData("a new parent")]
+    [InlineData("the screen changes")]
+    public void After_a_change_the_next_frame_places_the_transforms_again(string change)
+    {
+        using var ui = new UiFixture();
+        var panel = UiFixture.Element(ui.Root, "Panel", Vector2.Zero, new Vector2(400f, 200f));
+        var other = UiFixture.Element(ui.Root, "Other", new Vector2(0f, 300f), new Vector2(100f, 100f));
+        var corner = UiFixture.Element(panel.SceneObject, "Corner", Vector2.Zero, new Vector2(10f, 10f), Vector2.One);
+        ui.Tester.Frames(2);
+        Assert.Equal(new Vector3(575f, 767f, 0f), corner.Transform.Position);
+
+        var expected = change switch
+        {
+            "the parent grows" => Grow(),
+            "a new parent" => Move(),
+            _ => Resize(),
+        };
+        ui.Tester.Frames(1);
+
+        Assert.Equal(expected, corner.Transform.Position);
+
+        Vector3 Grow()
+        {
+            panel.SizeDelta = new Vector2(600f, 400f);
+            return new Vector3(675f, 867f, 0f);
+        }
+
+        Vector3 Move()
+        {
+            corner.Transform.SetParent(other.Transform, keepWorld: false);
+            return new Vector3(425f, 1017f, 0f);
+        }
+
+        Vector3 Resize()
+        {
+            AppInfo.ScreenWidth = 1500;
+            AppInfo.ScreenHeight = 2668;
+            return new Vector3(1150f, 1534f, 0f);
+        }
+    }
 }

@@ -86,8 +86,13 @@ public sealed class DestructibleGroundTests : IDisposable
         Assert.Equal(before, collider.Vertices.ToArray());
 
         _arena.Tester.Frames(2);
-        Assert.Equal(ground.verti, collider.Vertices.ToArray());
+        Assert.NotEqual(before, collider.Vertices.ToArray());
         Assert.InRange(collider.LastRebuiltChunks, 1, collider.ChunkCount - 1);
+
+        // The collider's grid is half as fine: each of its vertices is one of the drawn ones, moved to the last bit alike.
+        var drawnPlaces = ground.verti.ToHashSet();
+        Assert.All(collider.Vertices.ToArray(), v => Assert.Contains(v, drawnPlaces));
+        Assert.InRange(collider.TriangleCount, (drawn.Triangles.Length / 3 / 4) + 1, drawn.Triangles.Length / 3 / 2);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace KestrelFramework;
@@ -8,7 +9,7 @@ namespace KestrelFramework;
 /// private parameterless constructor and nothing else can make a second one.
 /// The instance is forgotten when the engine resets, so every run starts with a fresh manager.
 /// </summary>
-public abstract class Singleton<T> : ISingleton
+public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : ISingleton
     where T : Singleton<T>
 {
     private static readonly object KLock = new();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace KestrelFramework;
@@ -6,7 +7,7 @@ namespace KestrelFramework;
 public static class SingletonCreator
 {
     /// <exception cref="InvalidOperationException">T has no non-public parameterless constructor.</exception>
-    public static T CreateSingleton<T>()
+    public static T CreateSingleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] T>()
         where T : class, ISingleton
     {
         var constructors = typeof(T).GetConstructors(BindingFlags.Instance | BindingFlags.NonPublic);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 /// <summary>Starts a <see cref="TweenEventHandler"/> float tween on a named field of a component.</summary>
@@ -11,7 +12,7 @@ public static class KTweenExtend
     }
 
     /// <summary>Raises the float field <paramref name="fieldName"/> of <paramref name="component"/> to <paramref name="target"/>; returns the component.</summary>
-    public static T Tween<T>(this T component, string fieldName, float target, float duration, Action? onComplete)
+    public static T Tween<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] T>(this T component, string fieldName, float target, float duration, Action? onComplete)
         where T : Component
     {
         component.GetTweenEventHandler().tween(component, fieldName, target, duration, onComplete);

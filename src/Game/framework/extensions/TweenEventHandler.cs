@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using Engine;
@@ -25,7 +26,7 @@ public sealed class TweenEventHandler : Component
     private FieldInfo? _field;
 
 #pragma warning disable IDE1006 // the handler's entry point keeps its established lower-case name
-    public void tween<T>(T component, string fieldName, float targetValue, float duration, Action? completed)
+    public void tween<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] T>(T component, string fieldName, float targetValue, float duration, Action? completed)
         where T : Component
 #pragma warning restore IDE1006
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Engine;
 
@@ -6,6 +7,8 @@ namespace KestrelFramework;
 /// <summary>The file flavour of the store: one "&lt;key&gt;.json" per data set in the persistent data folder.</summary>
 public sealed class JsonInAndroid : JsonKBase, IJsonK
 {
+    [RequiresUnreferencedCode(JsonTextOptions.AnyType)]
+    [RequiresDynamicCode(JsonTextOptions.AnyType)]
     public T? ReaderConfig<T>(string jsonPath) => OnlyReaderJson<T>(jsonPath);
 
     /// <summary>
@@ -14,6 +17,8 @@ public sealed class JsonInAndroid : JsonKBase, IJsonK
     /// </summary>
     /// <exception cref="IOException">The player's file cannot be read.</exception>
     /// <exception cref="JsonException">The player's file is not valid JSON for T.</exception>
+    [RequiresUnreferencedCode(JsonTextOptions.AnyType)]
+    [RequiresDynamicCode(JsonTextOptions.AnyType)]
     public T? ReaderData<T>(string jsonPath)
     {
         var file = FileOf(jsonPath);
@@ -30,6 +35,8 @@ public sealed class JsonInAndroid : JsonKBase, IJsonK
     }
 
     /// <summary>Replaces the player's file with <paramref name="list"/> as JSON; false (and logged) if that failed.</summary>
+    [RequiresUnreferencedCode(JsonTextOptions.AnyType)]
+    [RequiresDynamicCode(JsonTextOptions.AnyType)]
     public bool WriterJson<T>(T list, string jsonPath)
     {
         string json;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Engine;
 
@@ -9,10 +10,14 @@ namespace KestrelFramework;
 /// </summary>
 public sealed class JsonInIos : JsonKBase, IJsonK
 {
+    [RequiresUnreferencedCode(JsonTextOptions.AnyType)]
+    [RequiresDynamicCode(JsonTextOptions.AnyType)]
     public T? ReaderConfig<T>(string jsonPath) => OnlyReaderJson<T>(jsonPath);
 
     /// <summary>The stored data set parsed as a T, stored from the configuration when there is none (or it was damaged).</summary>
     /// <exception cref="JsonException">Neither the stored text nor the configuration is valid JSON for T.</exception>
+    [RequiresUnreferencedCode(JsonTextOptions.AnyType)]
+    [RequiresDynamicCode(JsonTextOptions.AnyType)]
     public T? ReaderData<T>(string jsonPath)
     {
         try
@@ -26,12 +31,16 @@ public sealed class JsonInIos : JsonKBase, IJsonK
         }
     }
 
+    [RequiresUnreferencedCode(JsonTextOptions.AnyType)]
+    [RequiresDynamicCode(JsonTextOptions.AnyType)]
     public bool WriterJson<T>(T list, string jsonPath)
     {
         PreferenceStore.SetString(jsonPath, JsonSerializer.Serialize(list, JsonTextOptions.Members));
         return true;
     }
 
+    [RequiresUnreferencedCode(JsonTextOptions.AnyType)]
+    [RequiresDynamicCode(JsonTextOptions.AnyType)]
     private T? ReadStored<T>(string jsonPath)
     {
         var text = PreferenceStore.GetString(jsonPath, string.Empty);

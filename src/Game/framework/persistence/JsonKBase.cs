@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Engine;
 
@@ -13,6 +14,8 @@ public class JsonKBase
     /// </summary>
     /// <exception cref="JsonException">The configuration is not valid JSON for T.</exception>
     /// <exception cref="ExcelConversionException">The workbook could not be converted.</exception>
+    [RequiresUnreferencedCode(JsonTextOptions.AnyType)]
+    [RequiresDynamicCode(JsonTextOptions.AnyType)]
     public virtual T? OnlyReaderJson<T>(string jsonPath)
     {
         var asset = ResManager.KInstance.Load<TextAsset>(jsonPath);

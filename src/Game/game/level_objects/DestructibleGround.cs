@@ -7,8 +7,13 @@ using Engine;
 /// around the blast; those that lay inside it are also pushed 3 units back along world +Z. So a round
 /// pocket is cut into the face, and successive blasts dig on into what earlier ones left. The mesh collider
 /// takes the new shape one frame after the blast, rebuilding only the chunks whose vertices moved.
-/// <para>The collider keeps exactly these vertices; the drawn mesh also gets fresh normals so the pocket
-/// is shaded as a hollow, and the vertices pushed back take <see cref="pocketColor"/>.</para>
+/// <para>The collider is the same box on a grid <see cref="colliderStep"/> times coarser: its vertices are
+/// every <see cref="colliderStep"/>-th vertex of the drawn grid, and a blast moves them exactly as it moves
+/// those drawn vertices, so the solid surface is the drawn one with fewer, larger triangles (a bite's
+/// rebuild renews a quarter of the triangles, and bodies resting on the ground meet fewer of them). A
+/// mesh that is not a subdivided box, or whose grid does not divide, is its own collider. The drawn mesh
+/// also gets fresh normals so the pocket is shaded as a hollow, and the vertices pushed back take
+/// <see cref="pocketColor"/>.</para>
 /// </summary>
 public sealed class DestructibleGround : Component, ICanBombAttack
 {
@@ -30,7 +35,12 @@ public sealed class DestructibleGround : Component, ICanBombAttack
     /// <summary>Colour given to the vertices a blast pushes back: the deep earth at the bottom of a pocket.</summary>
     public Color pocketColor = new(0.3f, 0.2f, 0.14f);
 
+    /// <summary>Drawn grid cells per collider cell along each side of the front face (1: the collider is the drawn mesh).</summary>
+    public int colliderStep = 2;
+
     private Color[] _colors = Array.Empty<Color>();
+    private Vector3[] _colliderVertices = Array.Empty<Vector3>();
+    private int[] _colliderTriangles = Array.Empty<int>();
     private Action? _updateCollider;
 
     public bool IsCanTrigger { get; set; }
@@ -56,10 +66,40 @@ public sealed class DestructibleGround : Component, ICanBombAttack
 
         var toWorld = Transform.LocalToWorld;
         Matrix4x4.Invert(toWorld, out var toLocal);
-        var reach = ReachFactor * radius;
-        for (var j = 0; j < verti.Length; j++)
+        Bite(verti, _colors, toWorld, toLocal, centre, radius);
+        if (!ReferenceEquals(_colliderVertices, verti))
         {
-            var v = verti[j];
+            Bite(_colliderVertices, Array.Empty<Color>(), toWorld, toLocal, centre, radius);
+        }
+
+        verti.CopyTo(mesh.EditVertices());
+        mesh.MarkVerticesChanged();
+        mesh.RecalculateNormals();
+        if (_colors.Length == verti.Length)
+        {
+            mesh.SetColors(_colors);
+        }
+
+        _updateCollider ??= UpdateCollider;
+        this.AttachTimer(Time.DeltaTime, _updateCollider);
+    }
+
+    /// <summary>The collider takes the ground as it is now; only the chunks with moved vertices are rebuilt.</summary>
+    public void UpdateCollider()
+    {
+        if (myMeshCollider is not null && _colliderTriangles.Length > 0)
+        {
+            myMeshCollider.SetMesh(_colliderVertices, _colliderTriangles);
+        }
+    }
+
+    /// <summary>Moves the front vertices within reach onto the blast's circle and pushes those inside it back (the same arithmetic for the drawn and the collider's vertices).</summary>
+    private void Bite(Vector3[] vertices, Color[] colors, in Matrix4x4 toWorld, in Matrix4x4 toLocal, Vector3 centre, float radius)
+    {
+        var reach = ReachFactor * radius;
+        for (var j = 0; j < vertices.Length; j++)
+        {
+            var v = vertices[j];
             if (v.Z > 0f)
             {
                 continue;
@@ -78,25 +118,14 @@ public sealed class DestructibleGround : Component, ICanBombAttack
             if (d < radius)
             {
                 p.Z += PushBack;
-                if (_colors.Length > j)
+                if (colors.Length > j)
                 {
-                    _colors[j] = pocketColor;
+                    colors[j] = pocketColor;
                 }
             }
 
-            verti[j] = Vector3.Transform(p, toLocal);
+            vertices[j] = Vector3.Transform(p, toLocal);
         }
-
-        verti.CopyTo(mesh.EditVertices());
-        mesh.MarkVerticesChanged();
-        mesh.RecalculateNormals();
-        if (_colors.Length == verti.Length)
-        {
-            mesh.SetColors(_colors);
-        }
-
-        _updateCollider ??= UpdateCollider;
-        this.AttachTimer(Time.DeltaTime, _updateCollider);
     }
 
     protected override void OnStart()
@@ -112,19 +141,23 @@ public sealed class DestructibleGround : Component, ICanBombAttack
 
         verti = mesh.GetVertices();
         _colors = mesh.Colors.ToArray();
+        var filter = myMeshFilter;
+        var step = colliderStep;
+        if (filter.Shape == MeshShape.SubdividedBox && step > 1 && filter.Columns % step == 0 && filter.Rows % step == 0)
+        {
+            var coarse = Meshes.SubdividedBox(filter.Size, filter.Columns / step, filter.Rows / step);
+            _colliderVertices = coarse.GetVertices();
+            _colliderTriangles = coarse.Triangles.ToArray();
+        }
+        else
+        {
+            _colliderVertices = verti;
+            _colliderTriangles = mesh.Triangles.ToArray();
+        }
+
         if (myMeshCollider.TriangleCount == 0)
         {
-            myMeshCollider.SetMesh(verti, mesh.Triangles);
-        }
-    }
-
-    /// <summary>The collider takes the mesh as it is now; only the chunks with moved vertices are rebuilt.</summary>
-    private void UpdateCollider()
-    {
-        var mesh = myMeshFilter?.Mesh;
-        if (mesh is not null && myMeshCollider is not null)
-        {
-            myMeshCollider.SetMesh(mesh.Vertices, mesh.Triangles);
+            UpdateCollider();
         }
     }
 }
