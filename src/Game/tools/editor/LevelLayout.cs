@@ -118,8 +118,8 @@ public sealed partial class LevelLayout
         if (entry.Kind == PieceKind.Bomb)
         {
             var controller = Controller!;
-            JsonPlaces.Children(controller).Add(node);
-            BombList().Add(new JsonObject { ["ref"] = BombControllerName + "/" + name });
+            JsonPlaces.Children(controller).Add((JsonNode)node);
+            BombList().Add((JsonNode)new JsonObject { ["ref"] = BombControllerName + "/" + name });
         }
         else
         {
@@ -149,8 +149,8 @@ public sealed partial class LevelLayout
         JsonPlaces.RenameReferences(node, piece.Path, piece.Kind == PieceKind.Bomb ? BombControllerName + "/" + name : name);
         if (piece.Kind == PieceKind.Bomb)
         {
-            JsonPlaces.Children(Controller!).Add(node);
-            BombList().Add(new JsonObject { ["ref"] = BombControllerName + "/" + name });
+            JsonPlaces.Children(Controller!).Add((JsonNode)node);
+            BombList().Add((JsonNode)new JsonObject { ["ref"] = BombControllerName + "/" + name });
         }
         else
         {
@@ -262,7 +262,7 @@ public sealed partial class LevelLayout
                 Controller!["components"] = components;
             }
 
-            components.Add(component);
+            components.Add((JsonNode)component);
         }
 
         if (component["initHaveBomb"] is not JsonArray list)
