@@ -76,3 +76,15 @@ public sealed class XvfbFactAttribute : Xunit.FactAttribute
         }
     }
 }
+
+/// <summary>A table of cases that needs a virtual screen; skipped, saying why, when xvfb-run is not installed.</summary>
+public sealed class XvfbTheoryAttribute : Xunit.TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (!ProgramRun.XvfbAvailable)
+        {
+            Skip = "xvfb-run is not installed (Debian: xvfb xauth): the windowed end-to-end test needs a virtual screen.";
+        }
+    }
+}

@@ -31,9 +31,9 @@ public class RenderModelBench
         }
 
         _explosion = new SceneObject("Explosion").AddComponent<ParticleEmitter>();
-        _explosion.Preset = ParticlePreset.ExplosionBurst;
-        new SceneObject("Fuse").AddComponent<ParticleEmitter>().Preset = ParticlePreset.FuseSparks;
-        new SceneObject("Smoke").AddComponent<ParticleEmitter>().Preset = ParticlePreset.Smoke;
+        _explosion.Settings = new ParticleSettings { MaxParticles = 96, Duration = 0.1f, Burst = 44, Spread = 180f, Drag = 3.2f, FlashSize = 4f, DebrisCount = 22 };
+        new SceneObject("Fuse").AddComponent<ParticleEmitter>().Settings = new ParticleSettings { MaxParticles = 48, Looping = true, RatePerSecond = 70f, Spread = 55f, Blend = ParticleBlend.Additive };
+        new SceneObject("Smoke").AddComponent<ParticleEmitter>().Settings = new ParticleSettings { MaxParticles = 40, Duration = 0.6f, Burst = 10, RatePerSecond = 30f, MinLifetime = 1f, MaxLifetime = 2f };
         _host.RunFrames(120);
     }
 

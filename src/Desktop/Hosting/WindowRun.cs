@@ -98,6 +98,7 @@ internal static class WindowRun
         var timeline = new RunTimeline(options, script);
         var input = new WindowInput(scripted: script is not null);
         var clock = new FrameClock();
+        var quality = new QualityGuard(renderer, adaptive: script is null);
         var screenshotFailed = false;
         while (!Raylib.WindowShouldClose())
         {
@@ -116,6 +117,7 @@ internal static class WindowRun
             Time.ReportDrawnFrame(realSeconds);
             var ending = timeline.Finished;
             DrawFrame(renderer, backend, view, timeline, ref screenshotFailed, ending);
+            quality.Observe(realSeconds);
             DesktopAudio.Update();
             if (ending)
             {
@@ -146,6 +148,7 @@ internal static class WindowRun
         var watch = new Stopwatch();
         var failed = false;
         var timeline = new RunTimeline(options with { Screenshots = Array.Empty<ScreenshotRequest>() }, script);
+        _ = new QualityGuard(renderer, adaptive: false);
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             watch.Restart();
@@ -182,13 +185,30 @@ internal static class WindowRun
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var camera = Camera.Main;
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.ClearBackground((camera?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
-        Raylib.EndScissorMode();
+        if (camera is null || !renderer.FiltersEdges)
+        {
+            // The edge filter covers the whole view; drawn straight, the view is cleared to the camera's colour first.
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            Raylib.ClearBackground((camera?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
+            Raylib.EndScissorMode();
+        }
+
         if (camera is not null)
         {
+            renderer.PrepareView(camera, (float)view.Width / view.Height);
+        }
+
+        if (camera is not null && renderer.FiltersEdges)
+        {
+            renderer.Target.Begin(view.Width, view.Height);
+            Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+            renderer.DrawView();
+            renderer.Target.End(view.ToRectangle());
+        }
+        else if (camera is not null)
+        {
             Rlgl.Viewport(view.X, Raylib.GetRenderHeight() - view.Y - view.Height, view.Width, view.Height);
-            renderer.DrawView(camera, (float)view.Width / view.Height);
+            renderer.DrawView();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 

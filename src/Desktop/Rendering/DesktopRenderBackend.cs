@@ -63,9 +63,10 @@ internal sealed unsafe class DesktopRenderBackend : IRenderBackend, IDisposable
             _targets[target] = texture;
         }
 
+        _renderer.PrepareView(camera, (float)target.Width / target.Height);
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-        _renderer.DrawView(camera, (float)target.Width / target.Height);
+        _renderer.DrawView();
         Raylib.EndTextureMode();
 
         var image = Raylib.LoadImageFromTexture(texture.Texture);

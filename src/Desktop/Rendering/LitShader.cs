@@ -4,20 +4,33 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The directional-light shader of assets/Shaders (lit.vs, lit.fs) and the locations of its own
-/// uniforms. raylib silently falls back to its unlit default shader when the files are missing,
-/// so their presence is checked first; without them the scene is drawn unlit with one warning.
+/// One variant of the directional-light shader of assets/Shaders (lit.vs, lit.fs), built with the
+/// given defines after the file's first line, and the locations of its own uniforms. raylib silently
+/// falls back to its unlit default shader when the files are missing, so their presence is checked
+/// first; without them, or when a variant does not compile, it is raylib's default shader (unlit)
+/// with one warning.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    /// <summary>How many ambient occluders the shader takes.</summary>
+    public const int MaxOccluders = 8;
+
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientSky;
     private readonly int _ambientGround;
     private readonly int _viewPosition;
     private readonly int _emission;
-    private readonly int _unlit;
     private readonly int _doubleSided;
+    private readonly int _rimLight;
+    private readonly int _grain;
+    private readonly int _bevel;
+    private readonly int _outlineWidth;
+    private readonly int _worldToShadow;
+    private readonly int _shadowTexel;
+    private readonly int _shadowOffset;
+    private readonly int _occluders;
+    private readonly int _occluderCount;
     private readonly bool _owned;
 
     private LitShader(Shader shader, bool owned)
@@ -30,15 +43,34 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
         _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         _emission = Raylib.GetShaderLocation(shader, "emissionColor");
-        _unlit = Raylib.GetShaderLocation(shader, "unlit");
         _doubleSided = Raylib.GetShaderLocation(shader, "doubleSided");
+        _rimLight = Raylib.GetShaderLocation(shader, "rimLight");
+        _grain = Raylib.GetShaderLocation(shader, "grain");
+        _bevel = Raylib.GetShaderLocation(shader, "bevel");
+        _outlineWidth = Raylib.GetShaderLocation(shader, "outlineWidth");
+        _worldToShadow = Raylib.GetShaderLocation(shader, "worldToShadow");
+        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        _shadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
+        _occluders = Raylib.GetShaderLocation(shader, "occluders");
+        _occluderCount = Raylib.GetShaderLocation(shader, "occluderCount");
+        if (owned)
+        {
+            // raylib binds a material's second and third maps to texture units 1 and 2 under these locations:
+            // the shadow map and the detail texture go there.
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
+            shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "detailMap");
+        }
     }
 
     public Shader Shader { get; }
 
     public bool IsLit => _owned;
 
-    public static LitShader Load(string assetsFolder)
+    /// <summary>The variant with <paramref name="defines"/> (e.g. "SHADOWS", "PCF"), or raylib's unlit default shader with a warning.</summary>
+    public static LitShader Load(string assetsFolder, params string[] defines) => Load(assetsFolder, Array.Empty<string>(), defines);
+
+    /// <summary>The variant with <paramref name="vertexDefines"/> in the vertex shader and <paramref name="defines"/> in the fragment shader.</summary>
+    public static LitShader Load(string assetsFolder, string[] vertexDefines, string[] defines)
     {
         var vertex = Path.Combine(assetsFolder, "Shaders", "lit.vs");
         var fragment = Path.Combine(assetsFolder, "Shaders", "lit.fs");
@@ -48,14 +80,30 @@ internal sealed unsafe class LitShader : IDisposable
             return new LitShader(Raylib.LoadMaterialDefault().Shader, owned: false);
         }
 
-        var shader = Raylib.LoadShader(vertex, fragment);
+        var fragmentText = WithDefines(File.ReadAllText(fragment), defines);
+        var shader = Raylib.LoadShaderFromMemory(WithDefines(File.ReadAllText(vertex), vertexDefines), fragmentText);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Engine.Log.Warning("The light shader did not compile (see the log above): the scene is drawn unlit.");
+            Engine.Log.Warning($"The light shader ({string.Join(", ", defines)}) did not compile (see the log above): the scene is drawn unlit.");
             return new LitShader(Raylib.LoadMaterialDefault().Shader, owned: false);
         }
 
         return new LitShader(shader, owned: true);
+    }
+
+    /// <summary>The shader's text with a #define line per name after its first line (the #version line).</summary>
+    public static string WithDefines(string text, IReadOnlyList<string> defines)
+    {
+        if (defines.Count == 0)
+        {
+            return text;
+        }
+
+        var firstLineEnd = text.IndexOf('\n', StringComparison.Ordinal);
+        var head = firstLineEnd < 0 ? text + "\n" : text[..(firstLineEnd + 1)];
+        var tail = firstLineEnd < 0 ? string.Empty : text[(firstLineEnd + 1)..];
+        var lines = string.Concat(defines.Select(d => $"#define {d}\n"));
+        return head + lines + tail;
     }
 
     public void SetScene(Vector3 lightDirection, Engine.Color lightColor, float intensity, Engine.Color sky, Engine.Color ground, Vector3 viewPosition)
@@ -67,7 +115,32 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_viewPosition, viewPosition);
     }
 
-    public void SetSurface(Engine.Color emission, bool unlit, bool doubleSided)
+    /// <summary>The shadow map of this view and the spheres (centre and radius) that darken the ambient light near them (at most eight are used).</summary>
+    public void SetShadows(ShadowMap map, ReadOnlySpan<Vector4> occluders)
+    {
+        if (_worldToShadow >= 0)
+        {
+            Raylib.SetShaderValueMatrix(Shader, _worldToShadow, Matrix4x4.Transpose(map.WorldToLight));
+        }
+
+        SetFloat(_shadowTexel, 1f / map.Size);
+        SetFloat(_shadowOffset, map.TexelWorldSize * 1.5f);
+        var count = Math.Min(occluders.Length, MaxOccluders);
+        if (_occluders >= 0 && count > 0)
+        {
+            fixed (Vector4* data = occluders)
+            {
+                Raylib.SetShaderValueV(Shader, _occluders, data, ShaderUniformDataType.Vec4, count);
+            }
+        }
+
+        if (_occluderCount >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _occluderCount, &count, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void SetSurface(Engine.Color emission, bool doubleSided, float rimLight, float grain, float bevel)
     {
         if (_emission >= 0)
         {
@@ -75,9 +148,14 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _emission, &value, ShaderUniformDataType.Vec4);
         }
 
-        SetFloat(_unlit, unlit ? 1f : 0f);
         SetFloat(_doubleSided, doubleSided ? 1f : 0f);
+        SetFloat(_rimLight, rimLight);
+        SetFloat(_grain, grain);
+        SetFloat(_bevel, bevel);
     }
+
+    /// <summary>The outline variant's shell width, in the mesh's own units.</summary>
+    public void SetOutline(float width) => SetFloat(_outlineWidth, width);
 
     public void Dispose()
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Desktop.Rendering;
 
 /// <summary>One mesh to draw with one material, and what decides its place in the draw order.</summary>
-internal readonly record struct MeshDraw(Engine.Mesh Mesh, Matrix4x4 Model, Engine.Material Material, float Depth, int SortingOrder)
+internal readonly record struct MeshDraw(Engine.Mesh Mesh, Matrix4x4 Model, Engine.Bounds Bounds, Engine.Material Material, float Depth, int SortingOrder)
 {
     /// <summary>Queue, then sorting order, then near to far (less overdraw).</summary>
     public static readonly IComparer<MeshDraw> OpaqueOrder = Comparer<MeshDraw>.Create(static (a, b) =>

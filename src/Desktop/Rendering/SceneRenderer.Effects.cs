@@ -118,17 +118,23 @@ internal sealed unsafe partial class SceneRenderer
 
         var additive = settings.Blend == ParticleBlend.Additive;
         Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-        DrawParticleBatch(emitter, particles, debris: false, square: settings.Shape == ParticleShape.Square, additive, tint);
+        DrawParticleBatch(emitter, particles, debris: false, settings.Shape, additive, tint);
         if (settings.DebrisCount > 0)
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            DrawParticleBatch(emitter, particles, debris: true, square: true, additive: false, tint);
+            DrawParticleBatch(emitter, particles, debris: true, ParticleShape.Square, additive: false, tint);
         }
     }
 
-    private void DrawParticleBatch(ParticleEmitter emitter, ReadOnlySpan<Particle> particles, bool debris, bool square, bool additive, EngineColor tint)
+    private void DrawParticleBatch(ParticleEmitter emitter, ReadOnlySpan<Particle> particles, bool debris, ParticleShape shape, bool additive, EngineColor tint)
     {
-        Rlgl.SetTexture(square ? Rlgl.GetTextureIdDefault() : _softDot.Id);
+        var square = shape == ParticleShape.Square;
+        Rlgl.SetTexture(shape switch
+        {
+            ParticleShape.Square => Rlgl.GetTextureIdDefault(),
+            ParticleShape.Ring => _softRing.Id,
+            _ => _softDot.Id,
+        });
         Rlgl.Begin(Quads);
         var pull = emitter.Settings.DepthPull;
         var drawn = 0;

@@ -71,7 +71,7 @@ internal sealed class ShowcaseDropper : Component
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -20f);
         _fuseFire = new SceneObject("FuseFire", _look);
         _fuseFire.Transform.LocalPosition = new Vector3(0.14f, 0.62f, 0f);
-        _fuseFire.AddComponent<ParticleEmitter>().Preset = ParticlePreset.FuseSparks;
+        _fuseFire.AddComponent<ParticleEmitter>().Settings = ShowcaseParticles.FuseSparks();
 
         // The hint and the count stay upright beside the rolling bomb rather than turning with it.
         _radius = ShowcaseScene.Body("BlastRadius", MeshShape.Disc, Vector3.Zero, new Color(1f, 0.3f, 0.2f, 0.18f), Transform, f => { f.Radius = 0.5f; f.Height = 1f; });

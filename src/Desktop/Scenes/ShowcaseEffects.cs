@@ -73,21 +73,11 @@ internal sealed class ShowcaseEffects : Component
     {
         var effect = new SceneObject("Explosion", Transform);
         effect.SetActive(false);
-        effect.AddComponent<ParticleEmitter>().Preset = ParticlePreset.ExplosionBurst;
+        effect.AddComponent<ParticleEmitter>().Settings = ShowcaseParticles.Fireball();
         var smoke = new SceneObject("Smoke", effect.Transform);
-        smoke.AddComponent<ParticleEmitter>().Preset = ParticlePreset.Smoke;
+        smoke.AddComponent<ParticleEmitter>().Settings = ShowcaseParticles.Smoke();
         var sparks = new SceneObject("Sparks", effect.Transform);
-        var spray = sparks.AddComponent<ParticleEmitter>();
-        var settings = ParticleSettings.For(ParticlePreset.FuseSparks);
-        settings.Looping = false;
-        settings.Duration = 0.1f;
-        settings.Burst = 40;
-        settings.MaxParticles = 48;
-        settings.Spread = 180f;
-        settings.MinSpeed = 4f;
-        settings.MaxSpeed = 9f;
-        settings.MaxLifetime = 0.6f;
-        spray.Settings = settings;
+        sparks.AddComponent<ParticleEmitter>().Settings = ShowcaseParticles.BlastSparks();
         return effect;
     }
 }

@@ -39,6 +39,9 @@ public sealed class Material
         DepthTest = source.DepthTest;
         Unlit = source.Unlit;
         DoubleSided = source.DoubleSided;
+        RimLight = source.RimLight;
+        ReceiveShadows = source.ReceiveShadows;
+        Grain = source.Grain;
         _colors = source._colors is null ? null : new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
         _floats = source._floats is null ? null : new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
     }
@@ -66,6 +69,15 @@ public sealed class Material
 
     /// <summary>Draws back faces too (flat cards, discs seen from behind).</summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>Strength of a rim of light round the silhouette (0: none), so a body stands out from the scene behind it.</summary>
+    public float RimLight { get; set; }
+
+    /// <summary>How strongly a lit surface shows the renderer's fine detail (speckle, blotches, bands on walls): 0 for smooth bodies.</summary>
+    public float Grain { get; set; } = 0.28f;
+
+    /// <summary>Whether the sun's shadows fall on the surface (off for backdrops and faces no shadow reaches, which then cost less to draw).</summary>
+    public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>Blended and drawn back to front: true when the render queue is above <see cref="TransparentThreshold"/>.</summary>
     public bool Transparent

@@ -10,27 +10,12 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
-    private ParticlePreset _preset;
     private ParticleSettings _settings = new();
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _cycleTime;
     private float _emitDebt;
     private float _flashAge = float.PositiveInfinity;
-
-    /// <summary>Choosing a preset replaces <see cref="Settings"/> with that preset's.</summary>
-    public ParticlePreset Preset
-    {
-        get => _preset;
-        set
-        {
-            _preset = value;
-            if (value != ParticlePreset.Custom)
-            {
-                Settings = ParticleSettings.For(value);
-            }
-        }
-    }
 
     public ParticleSettings Settings
     {

@@ -8,9 +8,6 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSettings
 {
-    /// <summary>The pull of the bursting presets: enough to clear a level's ground, whose face stands 1.2 in front of the play plane.</summary>
-    public const float GroundDepthPull = 1.6f;
-
     /// <summary>Most particles alive at once; further emission waits for room. Its buffer is made whole, so it is bounded.</summary>
     [EditorRange(0, 10000)]
     public int MaxParticles { get; set; } = 64;
@@ -90,49 +87,4 @@ public sealed class ParticleSettings
     public float DepthPull { get; set; }
 
     public ParticleSettings Clone() => (ParticleSettings)MemberwiseClone();
-
-    /// <summary>Fresh settings for a preset.</summary>
-    public static ParticleSettings For(ParticlePreset preset) => preset switch
-    {
-        ParticlePreset.FuseSparks => new ParticleSettings
-        {
-            MaxParticles = 48, Looping = true, Duration = 1f, RatePerSecond = 70f,
-            MinLifetime = 0.18f, MaxLifetime = 0.42f, MinSpeed = 1.2f, MaxSpeed = 2.8f,
-            Direction = Vector3.UnitY, Spread = 55f, Gravity = 0.5f, Drag = 0.5f,
-            MinSize = 0.05f, MaxSize = 0.1f, EndSizeFactor = 0.2f,
-            StartColor = new Color(1f, 0.95f, 0.55f), EndColor = new Color(1f, 0.3f, 0.05f, 0f),
-            Blend = ParticleBlend.Additive,
-        },
-        ParticlePreset.ExplosionBurst => new ParticleSettings
-        {
-            MaxParticles = 96, Duration = 0.1f, Burst = 44,
-            MinLifetime = 0.35f, MaxLifetime = 0.85f, MinSpeed = 2f, MaxSpeed = 6.5f,
-            Spread = 180f, EmitRadius = 0.3f, Gravity = -0.15f, Drag = 3.2f,
-            MinSize = 0.55f, MaxSize = 1.1f, EndSizeFactor = 1.6f,
-            StartColor = new Color(1f, 0.86f, 0.4f), EndColor = new Color(0.25f, 0.22f, 0.2f, 0f),
-            Blend = ParticleBlend.Alpha,
-            FlashSize = 4f, FlashDuration = 0.28f, FlashColor = new Color(1f, 0.95f, 0.75f),
-            DebrisCount = 22, DebrisColor = new Color(0.28f, 0.22f, 0.18f), DebrisSize = 0.13f, DebrisGravity = 1.5f,
-            DepthPull = GroundDepthPull,
-        },
-        ParticlePreset.Smoke => new ParticleSettings
-        {
-            MaxParticles = 40, Duration = 0.6f, Burst = 10, RatePerSecond = 30f,
-            MinLifetime = 1.0f, MaxLifetime = 2.0f, MinSpeed = 0.4f, MaxSpeed = 1.4f,
-            Spread = 180f, EmitRadius = 0.3f, Gravity = -0.08f, Drag = 1.2f,
-            MinSize = 0.45f, MaxSize = 0.8f, EndSizeFactor = 2.6f,
-            StartColor = new Color(0.42f, 0.42f, 0.44f, 0.55f), EndColor = new Color(0.6f, 0.6f, 0.62f, 0f),
-            Blend = ParticleBlend.Alpha, DepthPull = GroundDepthPull,
-        },
-        ParticlePreset.BloodSplash => new ParticleSettings
-        {
-            MaxParticles = 40, Duration = 0.1f, Burst = 32,
-            MinLifetime = 0.35f, MaxLifetime = 0.8f, MinSpeed = 1.8f, MaxSpeed = 4.5f,
-            Direction = Vector3.UnitY, Spread = 75f, Gravity = 1.6f, Drag = 0.4f,
-            MinSize = 0.06f, MaxSize = 0.15f, EndSizeFactor = 0.5f,
-            StartColor = new Color(0.62f, 0.02f, 0.04f), EndColor = new Color(0.35f, 0f, 0.02f, 0f),
-            Blend = ParticleBlend.Alpha, Shape = ParticleShape.Square, DepthPull = GroundDepthPull,
-        },
-        _ => new ParticleSettings(),
-    };
 }

@@ -12,6 +12,7 @@ public static class RenderWorld
     internal static readonly List<Camera> Cameras = new();
     internal static readonly List<Light> Lights = new();
     internal static readonly List<ParticleEmitter> Emitters = new();
+    internal static readonly List<AmbientOccluder> Occluders = new();
 
     private static readonly List<Renderer> RendererList = new();
     private static readonly Action<float> ParticleSystem = UpdateParticles;
@@ -27,6 +28,9 @@ public static class RenderWorld
 
     /// <summary>Every enabled renderer, in the order they were enabled.</summary>
     public static IReadOnlyList<Renderer> Renderers => RendererList;
+
+    /// <summary>Every enabled ambient occluder.</summary>
+    public static IReadOnlyList<AmbientOccluder> AmbientOccluders => Occluders;
 
     /// <summary>Every enabled particle emitter.</summary>
     public static IReadOnlyList<ParticleEmitter> ParticleEmitters => Emitters;
@@ -120,6 +124,7 @@ public static class RenderWorld
         Cameras.Clear();
         Lights.Clear();
         Emitters.Clear();
+        Occluders.Clear();
         RendererList.Clear();
         ScreenLabels.Reset();
         RenderSettings.Reset();

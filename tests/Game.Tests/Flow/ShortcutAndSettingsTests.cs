@@ -88,6 +88,28 @@ public sealed class ShortcutAndSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_graphics_toggle_switches_between_high_and_low_keeps_the_drop_down_open_and_is_remembered()
+    {
+        _game.Click(GamePanel.Set_Btn!);
+        _game.Tester.Seconds(0.3f);
+        var toggle = GamePanel.GraphicsBtnBG_Ima!;
+        var label = toggle.GetComponent<GraphicsBtnUI>()!.label!;
+        Assert.Equal("HD", label.Value);
+
+        _game.Click(toggle);
+        _game.Tester.Frames(1);
+        Assert.Equal("Low", PreferenceStore.GetString(GraphicsQuality.PreferenceKey));
+        Assert.Equal("LO", label.Value);
+        Assert.True(GamePanel.showingSetting);
+        Assert.True(GamePanel.TapToStart_Tex!.Enabled);
+
+        _game.Click(toggle);
+        _game.Tester.Frames(1);
+        Assert.Equal("High", PreferenceStore.GetString(GraphicsQuality.PreferenceKey));
+        Assert.Equal("HD", label.Value);
+    }
+
+    [Fact]
     public void The_sound_toggle_swaps_its_icon_mutes_the_audio_and_is_remembered()
     {
         _game.Click(GamePanel.Set_Btn!);

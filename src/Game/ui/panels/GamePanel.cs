@@ -22,6 +22,7 @@ public sealed partial class GamePanel : GamePanelProperty
     public const float ToggleFoldedY = -82.5f;
     public const float AudioDroppedY = -162.5f;
     public const float VibratorDroppedY = -238.5f;
+    public const float GraphicsDroppedY = -314.5f;
 
     public static readonly Vector2 HandStart = new(-150f, 188f);
 
@@ -163,8 +164,10 @@ public sealed partial class GamePanel : GamePanelProperty
         showingSetting = true;
         AudioBtnBG_Ima?.SceneObject.SetActive(true);
         VibratorBtnBG_Ima?.SceneObject.SetActive(true);
+        GraphicsBtnBG_Ima?.SceneObject.SetActive(true);
         AudioBtnBG_Ima?.RectTransform.TweenAnchorPosY(AudioDroppedY, 0.2f).SetEase(Ease.OutBack).SetId(ShowSettingTweenId);
         VibratorBtnBG_Ima?.RectTransform.TweenAnchorPosY(VibratorDroppedY, 0.2f).SetEase(Ease.OutBack).SetId(ShowSettingTweenId);
+        GraphicsBtnBG_Ima?.RectTransform.TweenAnchorPosY(GraphicsDroppedY, 0.2f).SetEase(Ease.OutBack).SetId(ShowSettingTweenId);
     }
 
     public void OnRestartPanelBtnClick() => LevelManager.KInstance?.ShowLevel(-1);
@@ -197,12 +200,14 @@ public sealed partial class GamePanel : GamePanelProperty
     {
         var audio = AudioBtnBG_Ima;
         var vibrator = VibratorBtnBG_Ima;
+        var graphics = GraphicsBtnBG_Ima;
         if (KestrelKit.IsPointerOverUIObject(Input.PointerPosition, _hits))
         {
             for (var i = 0; i < _hits.Count; i++)
             {
                 var hit = _hits[i].SceneObject;
-                if ((audio is not null && hit == audio.SceneObject) || (vibrator is not null && hit == vibrator.SceneObject))
+                if ((audio is not null && hit == audio.SceneObject) || (vibrator is not null && hit == vibrator.SceneObject)
+                    || (graphics is not null && hit == graphics.SceneObject))
                 {
                     return;
                 }
@@ -212,6 +217,7 @@ public sealed partial class GamePanel : GamePanelProperty
         Tweens.Kill(ShowSettingTweenId);
         audio?.RectTransform.TweenAnchorPosY(ToggleFoldedY, 0.2f).SetEase(Ease.InBack).SetId(ShowSettingTweenId).OnComplete(FoldedAway);
         vibrator?.RectTransform.TweenAnchorPosY(ToggleFoldedY, 0.2f).SetEase(Ease.InBack).SetId(ShowSettingTweenId);
+        graphics?.RectTransform.TweenAnchorPosY(ToggleFoldedY, 0.2f).SetEase(Ease.InBack).SetId(ShowSettingTweenId);
     }
 
     private void FoldedAway()
@@ -219,6 +225,7 @@ public sealed partial class GamePanel : GamePanelProperty
         showingSetting = false;
         AudioBtnBG_Ima?.SceneObject.SetActive(false);
         VibratorBtnBG_Ima?.SceneObject.SetActive(false);
+        GraphicsBtnBG_Ima?.SceneObject.SetActive(false);
     }
 
     private static void EnterGaming()

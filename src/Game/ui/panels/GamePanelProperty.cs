@@ -8,6 +8,7 @@ public abstract class GamePanelProperty : KBasePanel
     private Image? _tapToStartStrip_Ima;
     private Image? _audioBtnBG_Ima;
     private Image? _vibratorBtnBG_Ima;
+    private Image? _graphicsBtnBG_Ima;
     private Image? _settingBtn_Ima;
     private Button? _set_Btn;
     private Text? _levelNumber1_Tex;
@@ -27,6 +28,9 @@ public abstract class GamePanelProperty : KBasePanel
 
     /// <summary>"VibratorBtnBG"</summary>
     public Image? VibratorBtnBG_Ima => PanelBindings.Bind(ref _vibratorBtnBG_Ima, this, "VibratorBtnBG");
+
+    /// <summary>"GraphicsBtnBG"</summary>
+    public Image? GraphicsBtnBG_Ima => PanelBindings.Bind(ref _graphicsBtnBG_Ima, this, "GraphicsBtnBG");
 
     /// <summary>"SettingBtn"</summary>
     public Image? SettingBtn_Ima => PanelBindings.Bind(ref _settingBtn_Ima, this, "SettingBtn");
