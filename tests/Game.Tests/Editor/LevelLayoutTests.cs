@@ -97,6 +97,24 @@ public sealed class LevelLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(PieceKind.Enemy)]
+    [InlineData(PieceKind.Walker)]
+    public void An_enemys_look_is_chosen_in_turn_and_the_level_dresses_it_so(PieceKind kind)
+    {
+        var session = new EditorSession(LevelLayout.EmptyStage("Test"), "Test", null);
+        var piece = session.Place(Palette.Entry(kind), new Vector2(0f, 2.5f))!;
+        Assert.Equal("Brawler", piece.Look);
+
+        session.NextLook();
+        session.NextLook();
+
+        Assert.Equal("Bandit", session.Selected!.Look);
+        var level = LevelFile.Compile(LevelLayout.Parse(session.Layout.ToJson(), "test.json"), "Test", "test.json").Template.Instantiate();
+        Assert.Equal(EnemyLookKind.Bandit, level.GetComponentInChildren<EnemyLook>()!.look);
+        Assert.False(session.Place(Palette.Entry(PieceKind.Block), new Vector2(2f, 3f))!.Look is not null);
+    }
+
+    [Theory]
     [InlineData(-1f, 1f, -1f, 1f)]
     [InlineData(3f, -3f, -3f, 3f)]
     [InlineData(0f, 0.1f, 0f, 0.5f)]

@@ -186,6 +186,19 @@ public sealed class EditorSession
         return Change(_ => piece.Route = (route.Left + offset, route.Right + offset));
     }
 
+    /// <summary>Dresses the selected enemy or walker in the next look (Brawler, Guard, Bandit, Brute, then round again).</summary>
+    public bool NextLook()
+    {
+        if (Selected is not { Look: { } look } piece)
+        {
+            return false;
+        }
+
+        var looks = Enum.GetNames<EnemyLookKind>();
+        var next = looks[(Array.IndexOf(looks, look) + 1) % looks.Length];
+        return Change(_ => piece.Look = next);
+    }
+
     /// <summary>The next theme in the list, painted on every terrain block.</summary>
     public bool NextTheme()
     {

@@ -27,6 +27,8 @@ public sealed partial class LevelEditor
     private Button? _discard;
     private SceneObject? _selectionRow;
     private SceneObject? _routeRow;
+    private SceneObject? _lookRow;
+    private Button? _look;
     private Text? _selectionName;
     private Image? _selectionFrame;
     private Text? _ghost;
@@ -181,9 +183,13 @@ public sealed partial class LevelEditor
             EditorWidgets.Button(actions[i].Label, row.Transform, actions[i].Label, i == 5 ? EditorWidgets.Orange : EditorWidgets.Blue, Bottom, new Vector2(-205f + (i * 103f), 320f), new Vector2(100f, 54f), actions[i].Act, 17f);
         }
 
+        var lookRow = EditorWidgets.Stretched("LookRow", t, Vector2.Zero, new Vector2(1f, 0f));
+        _lookRow = lookRow.SceneObject;
+        _look = EditorWidgets.Button("LOOK", lookRow.Transform, "LOOK", EditorWidgets.Green, Bottom, new Vector2(280f, 386f), new Vector2(150f, 50f), () => Session.NextLook(), 18f);
+
         var route = EditorWidgets.Stretched("RouteRow", t, Vector2.Zero, new Vector2(1f, 0f));
         _routeRow = route.SceneObject;
-        EditorWidgets.Band("RouteBand", route.Transform, Bottom, new Vector2(0f, 386f), new Vector2(560f, 60f));
+        EditorWidgets.Band("RouteBand", route.Transform, Bottom, new Vector2(-70f, 386f), new Vector2(560f, 60f));
         var routeActions = new (string Label, Action Act)[]
         {
             ("ROUTE -", () => Session.WidenRoute(-1)),
@@ -193,7 +199,7 @@ public sealed partial class LevelEditor
         };
         for (var i = 0; i < routeActions.Length; i++)
         {
-            EditorWidgets.Button(routeActions[i].Label, route.Transform, routeActions[i].Label, EditorWidgets.Blue, Bottom, new Vector2(-205f + (i * 137f), 386f), new Vector2(130f, 50f), routeActions[i].Act, 18f);
+            EditorWidgets.Button(routeActions[i].Label, route.Transform, routeActions[i].Label, EditorWidgets.Blue, Bottom, new Vector2(-275f + (i * 137f), 386f), new Vector2(130f, 50f), routeActions[i].Act, 18f);
         }
     }
 
@@ -223,6 +229,11 @@ public sealed partial class LevelEditor
         var selected = Session.Selected;
         _selectionRow?.SetActive(selected is not null);
         _routeRow?.SetActive(selected?.Kind == PieceKind.Walker);
+        _lookRow?.SetActive(selected?.Look is not null);
+        if (_look is not null && selected?.Look is { } look)
+        {
+            EditorWidgets.SetLabel(_look, "LOOK: " + look.ToUpperInvariant());
+        }
         if (_selectionName is not null && selected is not null)
         {
             _selectionName.Value = selected.Name;

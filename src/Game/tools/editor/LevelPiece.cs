@@ -144,5 +144,60 @@ public sealed class LevelPiece
         }
     }
 
+    /// <summary>An enemy's or a walker's look (a name of <see cref="EnemyLookKind"/>); null for other pieces. The template's own look when none is set.</summary>
+    public string? Look
+    {
+        get
+        {
+            if (Wearer is not { } wearer)
+            {
+                return null;
+            }
+
+            foreach (var entry in wearer["set"] as JsonArray ?? new JsonArray())
+            {
+                if (entry is JsonObject o && JsonPlaces.Text(o, "type") == nameof(EnemyLook) && JsonPlaces.Text(o, "look") is { } look)
+                {
+                    return look;
+                }
+            }
+
+            return nameof(EnemyLookKind.Brawler);
+        }
+
+        set
+        {
+            if (Wearer is not { } wearer || value is null)
+            {
+                return;
+            }
+
+            if (wearer["set"] is not JsonArray set)
+            {
+                set = new JsonArray();
+                wearer["set"] = set;
+            }
+
+            foreach (var entry in set)
+            {
+                if (entry is JsonObject o && JsonPlaces.Text(o, "type") == nameof(EnemyLook))
+                {
+                    o["look"] = value;
+                    return;
+                }
+            }
+
+            set.Add((JsonNode)new JsonObject { ["type"] = nameof(EnemyLook), ["look"] = value });
+        }
+    }
+
+    /// <summary>The node that places the enemy template: the piece itself, or a walker's walking enemy.</summary>
+    private JsonObject? Wearer => Kind switch
+    {
+        PieceKind.Enemy => Node,
+        PieceKind.Walker => JsonPlaces.Child(Node, "Walker"),
+        _ => null,
+    };
+
     public override string ToString() => $"{Kind} {Name}";
 }

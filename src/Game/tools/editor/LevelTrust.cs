@@ -20,7 +20,7 @@ internal static class LevelTrust
         "BoxCollider", "SphereCollider", "CapsuleCollider", "MeshCollider", "RigidBody",
         "MeshFilter", "MeshRenderer", "VerticalGradient", "SetMatRenderQueue",
         "DestructibleGround", "CanBombAddForceGround", "SpikesController", "XRayScanChecker",
-        "ContactAddForce", "IfRotateOpenAddForceToEnemy", "ReceiveArgsEvents", "FramedPiece",
+        "ContactAddForce", "IfRotateOpenAddForceToEnemy", "ReceiveArgsEvents", "FramedPiece", "EnemyLook",
     };
 
     /// <exception cref="LevelFileException">Something in the level is not a level's.</exception>
