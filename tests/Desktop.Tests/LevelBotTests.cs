@@ -20,23 +20,23 @@ public sealed class LevelBotTests : IDisposable
     {
         var single = Path.Combine(_folder, "one");
         var shared = Path.Combine(_folder, "two");
-        var (code1, output1, errors1) = ProgramRun.Run(new[] { "solve-levels", "--level", "3", "--out", single, "--jobs", "1" }, underXvfb: false);
-        var (code2, output2, errors2) = ProgramRun.Run(new[] { "solve-levels", "--level", "3", "--out", shared, "--jobs", "2" }, underXvfb: false);
+        var (code1, output1, errors1) = ProgramRun.Run(new[] { "solve-levels", "--level", "2", "--out", single, "--jobs", "1" }, underXvfb: false);
+        var (code2, output2, errors2) = ProgramRun.Run(new[] { "solve-levels", "--level", "2", "--out", shared, "--jobs", "2" }, underXvfb: false);
 
         Assert.True(code1 == 0, $"exit {code1}\n{output1}\n{errors1}");
         Assert.True(code2 == 0, $"exit {code2}\n{output2}\n{errors2}");
-        var replay = File.ReadAllText(Path.Combine(single, "Level3.txt"));
-        Assert.Equal(replay, File.ReadAllText(Path.Combine(shared, "Level3.txt")));
+        var replay = File.ReadAllText(Path.Combine(single, "Level2.txt"));
+        Assert.Equal(replay, File.ReadAllText(Path.Combine(shared, "Level2.txt")));
         Assert.Equal(Row(output1), Row(output2));
         Assert.Contains("not won", Row(output1), StringComparison.Ordinal);
 
         var data = Path.Combine(_folder, "data");
         var (code, output, errors) = ProgramRun.Run(
-            new[] { "--headless", "--level", "3", "--script", Path.Combine(single, "Level3.txt"), "--seconds", "20", "--data-dir", data },
+            new[] { "--headless", "--level", "2", "--script", Path.Combine(single, "Level2.txt"), "--seconds", "20", "--data-dir", data },
             underXvfb: false);
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
-        Assert.Equal(4, prefs.RootElement.GetProperty("Level").GetInt32());
+        Assert.Equal(3, prefs.RootElement.GetProperty("Level").GetInt32());
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class LevelBotTests : IDisposable
     /// <summary>The table row of the level, without the time it took.</summary>
     private static string Row(string output)
     {
-        var row = output.Split('\n').Single(l => l.TrimStart().StartsWith("3 ", StringComparison.Ordinal));
+        var row = output.Split('\n').Single(l => l.TrimStart().StartsWith("2 ", StringComparison.Ordinal));
         return row[..(row.LastIndexOf("not won", StringComparison.Ordinal) + "not won".Length)];
     }
 }

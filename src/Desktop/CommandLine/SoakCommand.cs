@@ -8,8 +8,8 @@ namespace Desktop.CommandLine;
 /// <summary>
 /// "soak [--levels N] [--every K] [--data-dir DIR]": plays N levels in a row (default 1000) in one headless
 /// process and prints what the engine holds and the memory in use every K levels (default 100). It exits 1
-/// when the reachable scene objects or the managed heap kept growing, an error was logged, or a level did
-/// not end as planned.
+/// whenever a level did not end as planned (each such level is named) or an error was logged, whatever the
+/// length, and when the reachable scene objects or the managed heap kept growing (judged from two reports on).
 /// </summary>
 internal static class SoakCommand
 {
@@ -103,9 +103,16 @@ internal static class SoakCommand
 
         Log.RemoveSink(errors);
         Console.WriteLine($"won {soak.Won}, lost {soak.Lost} on purpose, {soak.Unexpected} not as planned; {host.Frames} frames; {errors.Count} errors logged{(errors.Count > 0 ? ", the first: " + errors.First : string.Empty)}.");
+        foreach (var line in MissLines(soak.Misses))
+        {
+            Console.WriteLine(line);
+        }
+
+        var failed = errors.Count > 0 || soak.Unexpected > 0;
         if (samples.Count < 2)
         {
-            return errors.Count > 0 ? ExitCodes.Failure : ExitCodes.Ok;
+            Console.WriteLine("fewer than two reports: growth is not judged.");
+            return failed ? ExitCodes.Failure : ExitCodes.Ok;
         }
 
         // Levels differ in size, so each half is judged by its largest report: a leak makes the later half larger.
@@ -120,6 +127,18 @@ internal static class SoakCommand
         var heapGrew = heapAfter > (heapBefore * (1 + AllowedGrowth)) + (1 << 20);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reachable scene objects {objectsBefore} -> {objectsAfter}, managed heap {heapBefore / 1048576.0:F1} -> {heapAfter / 1048576.0:F1} MB (largest of the first and of the second half of the reports): ")
             + (objectsGrew || heapGrew ? "GROWING." : "flat."));
-        return objectsGrew || heapGrew || errors.Count > 0 || soak.Unexpected > 0 ? ExitCodes.Failure : ExitCodes.Ok;
+        return objectsGrew || heapGrew || failed ? ExitCodes.Failure : ExitCodes.Ok;
+    }
+
+    /// <summary>One line per layout that missed: how often, meant to be won or lost, and the first few plays (the how-manieth level of the run).</summary>
+    internal static IEnumerable<string> MissLines(IReadOnlyList<SoakMiss> misses)
+    {
+        const int ShownPlays = 8;
+        foreach (var group in misses.GroupBy(m => (m.Layout, m.MeantToWin)).OrderBy(g => g.First().Played))
+        {
+            var plays = string.Join(", ", group.Take(ShownPlays).Select(m => $"#{m.Played} (level {m.Level})"));
+            var more = group.Count() > ShownPlays ? ", ..." : string.Empty;
+            yield return $"not as planned: {group.Key.Layout}, meant to be {(group.Key.MeantToWin ? "won" : "lost")}, {group.Count()} time(s): {plays}{more}";
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Desktop.Hosting;
 /// <summary>
 /// Plays level after level of the real game scene in one headless engine, as a long-playing player
 /// would: the replays of assets/Replays in a cycle, and every few levels a loss (the bombs wasted at the
-/// left edge, then the fail panel's restart). It samples what the engine holds and how much memory the
+/// edge of the view away from the replay's drops, then the fail panel's restart). It samples what the engine holds and how much memory the
 /// process uses, so that a leak across levels shows as a count that keeps growing.
 /// </summary>
 internal sealed class LevelSoak
@@ -16,8 +16,9 @@ internal sealed class LevelSoak
     /// <summary>Every this many levels one is lost on purpose.</summary>
     public const int LossEvery = 5;
 
-    /// <summary>Where the wasted bombs are let go: the far left of the view, where no enemy stands.</summary>
-    private const float WasteX = 20f;
+    /// <summary>Where wasted bombs are let go: at the edge of the view farther from where the replay drops them.</summary>
+    public const int WasteLeftX = 20;
+    public const int WasteRightX = 520;
 
     /// <summary>Where the replays start a drag: the held bomb above the middle of the view.</summary>
     private const float DragStartX = 270f;
@@ -50,7 +51,10 @@ internal sealed class LevelSoak
     public int Lost { get; private set; }
 
     /// <summary>Levels whose replay or wasted bombs did not end as planned (the run then restarts that level).</summary>
-    public int Unexpected { get; private set; }
+    public int Unexpected => Misses.Count;
+
+    /// <summary>Each level that did not end as planned, in the order played.</summary>
+    public List<SoakMiss> Misses { get; } = new();
 
     /// <summary>Opens the game scene on the host (call once, before <see cref="Play"/>).</summary>
     public static bool Open() => GameSetup.Start();
@@ -62,6 +66,7 @@ internal sealed class LevelSoak
         {
             var played = ++Played;
             var lose = played % LossEvery == 0;
+            var number = LevelManager.KInstance!.levelNumber;
             if (lose ? PlayLoss() : PlayWin())
             {
                 if (lose)
@@ -75,10 +80,9 @@ internal sealed class LevelSoak
             }
             else
             {
-                Unexpected++;
-                Log.Warning($"Soak: level {LevelManager.KInstance!.levelNumber} did not end as planned (meant to be {(lose ? "lost" : "won")}); it is skipped.");
-                LevelManager.KInstance!.ShowLevel(-1);
-                _host.RunFrames(2);
+                Misses.Add(new SoakMiss(played, number, LevelManager.KInstance!.GetLevelObjPath(number), !lose));
+                Log.Warning($"Soak: level {number} did not end as planned (meant to be {(lose ? "lost" : "won")}); it is skipped.");
+                Recover();
             }
 
             if (every > 0 && i % every == 0)
@@ -96,6 +100,30 @@ internal sealed class LevelSoak
         return new SoakSample(levelsPlayed, census, GC.GetTotalMemory(forceFullCollection: false), process.WorkingSet64);
     }
 
+    /// <summary>
+    /// After a level that went otherwise: the panel it left up is closed (which shows the next level after a
+    /// win, the same one after a loss), or the level is shown again, so the next level starts clean.
+    /// </summary>
+    private void Recover()
+    {
+        var ui = UIManager.KInstance!;
+        if (ui.GetPanel<VictoryPanel>(out var victory) && victory!.isShowing)
+        {
+            ui.HidePanel<VictoryPanel>(false);
+        }
+        else if (ui.GetPanel<FailPanel>(out var fail) && fail!.isShowing)
+        {
+            ui.HidePanel<FailPanel>(false);
+        }
+        else
+        {
+            LevelManager.KInstance!.ShowLevel(-1);
+        }
+
+        _host.RunUntil(() => GameManager.KInstance!.gameState == GameState.Ready && LevelManager.KInstance!.currentLevel is { IsDestroyed: false }, 3f);
+        _host.RunFrames(2);
+    }
+
     private bool PlayWin()
     {
         var levels = LevelManager.KInstance!;
@@ -108,7 +136,9 @@ internal sealed class LevelSoak
     {
         var levels = LevelManager.KInstance!;
         var number = levels.levelNumber;
-        Feed(Wasted(InputScript.Parse(ReplayFor(number))));
+        var replay = InputScript.Parse(ReplayFor(number));
+        var waste = WasteColumn(DropColumns(replay));
+        Feed(Wasted(replay, waste));
 
         // A bomb may not be ready yet when the replay's drag comes: waste what is left the same way.
         for (var attempt = 0; attempt < 10 && levels.currentLevel is { currentLevelBombNumber: > 0 } && GameManager.KInstance!.gameState == GameState.Gaming; attempt++)
@@ -116,9 +146,9 @@ internal sealed class LevelSoak
             _host.RunSeconds(1f);
             _host.PointerDown(DragStartX, DragY);
             _host.RunFrames(6);
-            _host.PointerMove(WasteX, DragY);
+            _host.PointerMove(waste, DragY);
             _host.RunFrames(6);
-            _host.PointerUp(WasteX, DragY);
+            _host.PointerUp(waste, DragY);
             _host.RunFrame();
         }
 
@@ -150,8 +180,39 @@ internal sealed class LevelSoak
         return _replays[(asset - 1) % _replays.Count];
     }
 
-    /// <summary>The replay's start tap and drags, every bomb dragged to the far left instead, and no continue press.</summary>
-    private static IEnumerable<ScriptEvent> Wasted(InputScript replay)
+    /// <summary>The edge of the view farther from the middle of <paramref name="columns"/> (the replay's drops), where bombs are wasted.</summary>
+    public static int WasteColumn(IReadOnlyCollection<float> columns) =>
+        columns.Count > 0 && columns.Average() < (WasteLeftX + WasteRightX) / 2f ? WasteRightX : WasteLeftX;
+
+    /// <summary>Where the replay lets go of its bombs: the pointer's column at each release after the tap that starts the level.</summary>
+    private static List<float> DropColumns(InputScript replay)
+    {
+        var columns = new List<float>();
+        var started = false;
+        foreach (var e in replay.Events)
+        {
+            if (e.Kind == ScriptEventKind.Up)
+            {
+                if (started)
+                {
+                    columns.Add(e.X);
+                }
+
+                started = true;
+            }
+        }
+
+        // The last release is the press on the victory panel's continue button.
+        if (columns.Count > 0)
+        {
+            columns.RemoveAt(columns.Count - 1);
+        }
+
+        return columns;
+    }
+
+    /// <summary>The replay's start tap and drags, every bomb dragged to <paramref name="waste"/> instead, and no continue press.</summary>
+    private static IEnumerable<ScriptEvent> Wasted(InputScript replay, int waste)
     {
         var events = replay.Events;
         var lastDown = -1;
@@ -167,7 +228,7 @@ internal sealed class LevelSoak
         for (var i = 0; i < lastDown; i++)
         {
             var e = events[i];
-            yield return started && e.Kind is ScriptEventKind.Move or ScriptEventKind.Up ? e with { X = WasteX } : e;
+            yield return started && e.Kind is ScriptEventKind.Move or ScriptEventKind.Up ? e with { X = waste } : e;
             started |= e.Kind == ScriptEventKind.Up;
         }
     }
@@ -185,6 +246,9 @@ internal sealed class LevelSoak
         }
     }
 }
+
+/// <summary>A level that did not end as planned: the how-manieth played, its number, the layout it showed, and whether it was meant to be won.</summary>
+internal readonly record struct SoakMiss(int Played, int Level, string Layout, bool MeantToWin);
 
 /// <summary>One line of a soak's report.</summary>
 internal readonly record struct SoakSample(int LevelsPlayed, EngineCensus Census, long ManagedBytes, long ResidentBytes);

@@ -7,9 +7,9 @@ namespace Desktop.LevelBot;
 
 /// <summary>
 /// "check-level FILE [--jobs J]": the level bot's verdict on one level file. It plays the level with no drop,
-/// every single drop of the bot's sweep across the view (the widest run of neighbouring winning columns is the
-/// winning strip), the bot's fixed set of random single drops, and, when no single drop wins, the rest of the
-/// bot's search within the stock. Exits 0 when the level is won and doing nothing does not win it, 1 when not,
+/// every single drop of the bot's sweep across the view, the bot's fixed set of random single drops, and, when
+/// no single drop wins, the rest of the bot's search within the stock; around the win it measures the winning
+/// strip as the level bot does (how far the narrowest drop may move and still win). Exits 0 when the level is won and doing nothing does not win it, 1 when not,
 /// 65 when the file cannot be read as a level.
 /// </summary>
 internal static class CheckLevelCommand
@@ -133,13 +133,13 @@ internal static class CheckLevelCommand
             win = search.FoundPlan;
         }
 
-        // The sweep runs centre-out; the strip is measured across the view, left to right.
-        var byColumn = sweep.Select((plan, i) => (plan.Drops[0].X, Won: columns[i].Outcome == TrialOutcome.Won)).OrderBy(c => c.X).Select(c => c.Won).ToArray();
-        var check = new LevelCheck(win is not null && facts.Stock >= 1, idle, randomWins, randoms.Count, LevelCheck.WidestStrip(byColumn, SweepStep(sweep)));
-        Console.WriteLine($"won within the stock:    {(check.Won ? "yes, by " + win : "no")}");
+        // The bot's own measure of the winning region: around the win, how far its narrowest drop may move and still win.
+        var region = win is null ? null : RegionSearch.Find(pool, FileSeed, facts.Stock, win);
+        var check = new LevelCheck(win is not null && facts.Stock >= 1, idle, randomWins, randoms.Count, region?.Width ?? 0);
+        Console.WriteLine($"won within the stock:    {(check.Won ? "yes, by " + (region?.Centre ?? win) : "no")}");
         Console.WriteLine($"won by doing nothing:    {(idle ? "YES" : "no")}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"random single drops won: {randomWins}/{randoms.Count}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"winning strip:           {check.StripWidth} px of single drops"));
+        Console.WriteLine($"winning strip:           {(region is null ? "-" : LevelReport.RegionText(region))}");
         Console.WriteLine($"difficulty:              {check.Difficulty}");
         Console.WriteLine($"verdict:                 {(check.Ready ? "READY" : "NOT READY")}");
         if (progress)
@@ -152,10 +152,4 @@ internal static class CheckLevelCommand
 
     /// <summary>How many single drops open the bot's search: its sweep across the view (with two bombs or more, pairs follow it).</summary>
     private static int SingleColumnCount() => DropSearch.Plans(FileSeed, 2).TakeWhile(p => p.Drops.Count == 1).Count();
-
-    private static int SweepStep(DropPlan[] sweep)
-    {
-        var xs = sweep.Select(p => p.Drops[0].X).OrderBy(x => x).ToArray();
-        return xs.Length < 2 ? 0 : xs[1] - xs[0];
-    }
 }

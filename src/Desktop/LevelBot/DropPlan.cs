@@ -34,6 +34,14 @@ internal sealed record DropPlan(IReadOnlyList<Drop> Drops)
 
     public double LastDropTime => Drops.Count == 0 ? TapTime : Drops[^1].Time;
 
+    /// <summary>The same plan with drop <paramref name="index"/> replaced.</summary>
+    public DropPlan With(int index, Drop drop)
+    {
+        var drops = Drops.ToArray();
+        drops[index] = drop;
+        return new DropPlan(drops);
+    }
+
     /// <summary>
     /// The plan as script lines: the tap, then per drop a press, a move and a release at its column; with
     /// <paramref name="continueAt"/>, a press at that time on <paramref name="continueButton"/> (view pixels).

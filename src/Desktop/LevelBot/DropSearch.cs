@@ -12,8 +12,8 @@ internal static class DropSearch
     public const int MaxPlans = 1500;
 
     /// <summary>Columns of the single-drop sweep, and of the pair grid.</summary>
-    private const int FineStep = 16;
-    private const int CoarseStep = 40;
+    public const int FineStep = 16;
+    public const int CoarseStep = 40;
 
     /// <summary>A gap long enough for the first bomb to land, count down and go off before the next falls.</summary>
     private const double AfterBlastGap = 4.5;
@@ -27,24 +27,16 @@ internal static class DropSearch
             yield break;
         }
 
-        var fine = CentreOut(FineStep);
-        foreach (var x in fine)
+        foreach (var plan in SingleSweep())
         {
-            yield return new DropPlan(new[] { new Drop(DropPlan.FirstDropTime, x) });
+            yield return plan;
         }
 
         if (stock >= 2)
         {
-            var coarse = CentreOut(CoarseStep);
-            foreach (var gap in new[] { DropPlan.QuickGap, AfterBlastGap })
+            foreach (var plan in PairGrid())
             {
-                foreach (var first in coarse)
-                {
-                    foreach (var second in coarse)
-                    {
-                        yield return new DropPlan(new[] { new Drop(DropPlan.FirstDropTime, first), new Drop(DropPlan.FirstDropTime + gap, second) });
-                    }
-                }
+                yield return plan;
             }
         }
 
@@ -61,6 +53,29 @@ internal static class DropSearch
 
             yield return new DropPlan(drops);
         }
+    }
+
+    /// <summary>Single drops at the first moment across the view, from the middle out.</summary>
+    public static IReadOnlyList<DropPlan> SingleSweep() =>
+        CentreOut(FineStep).Select(x => new DropPlan(new[] { new Drop(DropPlan.FirstDropTime, x) })).ToArray();
+
+    /// <summary>Pairs on the coarse grid, first in quick succession, then the second after the first one's blast.</summary>
+    public static IReadOnlyList<DropPlan> PairGrid()
+    {
+        var coarse = CentreOut(CoarseStep);
+        var plans = new List<DropPlan>();
+        foreach (var gap in new[] { DropPlan.QuickGap, AfterBlastGap })
+        {
+            foreach (var first in coarse)
+            {
+                foreach (var second in coarse)
+                {
+                    plans.Add(new DropPlan(new[] { new Drop(DropPlan.FirstDropTime, first), new Drop(DropPlan.FirstDropTime + gap, second) }));
+                }
+            }
+        }
+
+        return plans;
     }
 
     /// <summary>The fixed set of single random drops a level's difficulty is judged by: anywhere across the view, at any moment of the first two seconds.</summary>

@@ -8,8 +8,9 @@ namespace Desktop.LevelBot;
 
 /// <summary>
 /// "solve-levels [--level N] [--out DIR] [--jobs J]": the level bot. For each level it checks that doing
-/// nothing wins nothing, searches drop columns and timings until the level is won within its stock,
-/// writes the winning drops as a replay script (LevelN.txt in DIR), and judges how forgiving the level is by
+/// nothing wins nothing, searches drop columns and timings until the level is won within its stock, takes
+/// the middle of the widest winning region it finds as the replay script (LevelN.txt in DIR), checks that
+/// the replay still wins when the player's aim is off by a little, and judges how forgiving the level is by
 /// how many of a fixed, seeded set of single random drops win. It prints one table row per level.
 /// </summary>
 internal static class SolveLevelsCommand
@@ -19,27 +20,43 @@ internal static class SolveLevelsCommand
     /// <summary>How many single random drops a level's difficulty is judged by.</summary>
     public const int RandomDropCount = 24;
 
+    /// <summary>A kept replay must win with its drops all moved by these pixels and seconds (each of the 12 pairs)...</summary>
+    public static readonly int[] SteadyColumns = { -20, -10, 10, 20 };
+    public static readonly double[] SteadySeconds = { -0.1, 0, 0.1 };
+
+    /// <summary>... at least this many times: a player's aim is never better than that.</summary>
+    public const int SteadyWinsNeeded = 9;
+
     public const string Usage = """
         Usage: Desktop solve-levels [--level N] [--out DIR] [--jobs J]
 
         The level bot. For each level (all of them, or only N) it plays headless runs of the real game:
           - with no drop at all, which must not win;
           - drops searched in a fixed order (single drops across the view, then pairs, then seeded
-            random plans of the whole stock) until one wins within the level's stock; the winning
-            drops, the tap that starts the level and the press on the victory panel's continue
-            button are written as the replay script DIR/LevelN.txt (the --script format);
+            random plans of the whole stock) until one wins within the level's stock;
+          - the widest winning region it finds: the runs of winning single drops and the groups of
+            winning pairs, each drop moved alone across the view and in time and put in the middle
+            of what still wins; the plan whose narrowest drop is widest becomes the replay script
+            DIR/LevelN.txt (the --script format), with the tap that starts the level and the press on
+            the victory panel's continue button;
+          - that replay with all its drops moved by 10 and 20 px either way and 0.1 s either way
+            (12 plans), of which at least 9 must win, and with all its drops let go at the edge of
+            the view away from them (where the soak wastes its bombs), which must not win;
           - a fixed, seeded set of 24 single random drops, to show how many of them win.
         It prints: level, stock, searched runs, first win found after N runs, share of random single
-        drops that win, and the time taken. Runs are deterministic: the same levels give the same table
-        and the same replays on any machine and with any number of jobs.
+        drops that win, whether no drop or the far edge wins, the winning strip (the narrowest drop's
+        run of winning columns and of moments), how many of the 12 moved replays win, and the time
+        taken. Runs are deterministic: the same levels give the same table and the same replays on any
+        machine and with any number of jobs.
 
           --level N   only level N (1 to the number of level files, 18 today)
           --out DIR   where the replays go (default: the Replays folder of the assets)
           --jobs J    runs at once, each job a worker process of its own (default: the number of
                       processors, at most 8; 1 runs everything in this process)
 
-        Exit codes: 0 every level solved and none won by doing nothing, 1 otherwise, 64 bad arguments,
-        66 the assets folder was not found (give --out DIR).
+        Exit codes: 0 every level solved, none won by doing nothing or at the far edge, and every
+        replay winning 9 of its 12 moved plans; 1 otherwise; 64 bad arguments; 66 the assets folder
+        was not found (give --out DIR).
         """;
 
     public static int Run(string[] args)
@@ -96,7 +113,7 @@ internal static class SolveLevelsCommand
             foreach (var level in levels)
             {
                 var report = SolveOne(pool, level, outFolder);
-                allGood &= report.Solved && !report.WonWithNoDrop;
+                allGood &= report.Solved && !report.WonWithNoDrop && !report.WonAtWasteEdge && report.SteadyWins >= SteadyWinsNeeded;
                 Console.WriteLine(report.Row());
             }
 
@@ -113,9 +130,16 @@ internal static class SolveLevelsCommand
         var idle = pool.RunAll(level, new[] { DropPlan.Nothing })[0];
         var search = pool.Search(level, DropSearch.Plans(level, facts.Stock), DropSearch.MaxPlans, r => r.Outcome == TrialOutcome.Won);
         string? replayNote = null;
+        WinningRegion? region = null;
+        var steady = 0;
+        var edgeWon = false;
         if (search.FoundPlan is { } plan)
         {
-            replayNote = WriteReplay(level, facts, plan, search.FoundIndex!.Value + 1, outFolder);
+            region = RegionSearch.Find(pool, level, facts.Stock, plan);
+            var checks = pool.RunAll(level, RegionSearch.Shifted(region.Centre, SteadyColumns, SteadySeconds));
+            steady = checks.Count(r => r.Outcome == TrialOutcome.Won);
+            edgeWon = pool.RunAll(level, new[] { AtWasteEdge(region.Centre) })[0].Outcome == TrialOutcome.Won;
+            replayNote = WriteReplay(level, facts, region, search.FoundIndex!.Value + 1, steady, outFolder);
         }
 
         var singles = pool.RunAll(level, DropSearch.RandomSingles(level, RandomDropCount));
@@ -128,16 +152,28 @@ internal static class SolveLevelsCommand
             WonWithNoDrop: idle.Outcome == TrialOutcome.Won,
             RandomWins: randomWins,
             RandomDrops: singles.Length,
+            Region: region,
+            SteadyWins: steady,
+            SteadyTries: SteadyColumns.Length * SteadySeconds.Length,
+            WonAtWasteEdge: edgeWon,
             Seconds: watch.Elapsed.TotalSeconds,
             ReplayProblem: replayNote);
+    }
+
+    /// <summary>The replay's drops all let go at the edge of the view away from them, where the soak wastes its bombs to lose a level.</summary>
+    private static DropPlan AtWasteEdge(DropPlan plan)
+    {
+        var edge = Hosting.LevelSoak.WasteColumn(plan.Drops.Select(d => (float)d.X).ToArray());
+        return new DropPlan(plan.Drops.Select(d => d with { X = edge }).ToArray());
     }
 
     /// <summary>
     /// Plays the winning plan to the victory decision, adds the press on the continue button once the
     /// panel is up, checks that the whole script brings the next level, and writes it. Returns a problem, or null.
     /// </summary>
-    private static string? WriteReplay(int level, LevelFacts facts, DropPlan plan, int afterRuns, string outFolder)
+    private static string? WriteReplay(int level, LevelFacts facts, WinningRegion region, int afterRuns, int steady, string outFolder)
     {
+        var plan = region.Centre;
         var played = LevelTrial.Replay(level, plan.ToScript(), plan.LastDropTime + LevelTrial.SettleSeconds + 4);
         if (played.VictoryAt is not { } victoryAt)
         {
@@ -158,8 +194,10 @@ internal static class SolveLevelsCommand
 
             var layout = facts.Layout == $"Level{level}" ? string.Empty : $" (layout of {facts.Layout})";
             var header =
-                $"# Level {level}{layout}: won by {plan.Drops.Count} drop(s) of {facts.Stock}, found by the level bot after {afterRuns} run(s).\n" +
-                $"# Drops: {plan}. Written by '{Verb}'; run it again after changing the level.\n" +
+                $"# Level {level}{layout}: won by {plan.Drops.Count} drop(s) of {facts.Stock}; the level bot found a first win after {afterRuns} run(s)\n" +
+                $"# and took the middle of the widest winning region it found: {LevelReport.RegionText(region)} (each drop moved alone).\n" +
+                $"# Drops: {plan}; all moved by 10-20 px and 0.1 s either way they win {steady} of {SteadyColumns.Length * SteadySeconds.Length}.\n" +
+                $"# Written by '{Verb}'; run it again after changing the level.\n" +
                 "# game-time  event  arguments      (pixels of the game view, origin top left, y down)\n";
             // Whole or not at all, and never through a link: a replay is what a test plays as the level's proof.
             DurableFile.Replace(Path.GetFullPath(Path.Combine(outFolder, $"Level{level}.txt")), System.Text.Encoding.UTF8.GetBytes(header + script));

@@ -32,6 +32,9 @@ public sealed partial class ActiveRagdoll
     private readonly HumanPose _restPose = new();
     private AngularServo? _pelvisUpright;
     private AngularServo? _torsoUpright;
+
+    /// <summary>The world the joints were made in (a world thrown away takes its joints with it).</summary>
+    private PhysicsWorld? _jointWorld;
     private Vector3 _lastRootPosition;
     private Quaternion _lastRootRotation = Quaternion.Identity;
 
@@ -62,7 +65,8 @@ public sealed partial class ActiveRagdoll
 
     private void CreateJoints()
     {
-        var world = PhysicsWorld.Current.Native;
+        _jointWorld = PhysicsWorld.Current;
+        var world = _jointWorld.Native;
         var scale = Height / HumanoidLayout.ReferenceHeight;
         var baseTorque = TotalMass * 9.81f * Height * 0.5f * MuscleStrength;
         for (var i = 0; i < _muscles.Count; i++)
@@ -125,13 +129,14 @@ public sealed partial class ActiveRagdoll
 
     private void RemoveJoints()
     {
-        if (_constraints.Count == 0 || !PhysicsWorld.Exists)
+        if (_constraints.Count == 0 || _jointWorld is not { IsDisposed: false })
         {
             _constraints.Clear();
+            _jointWorld = null;
             return;
         }
 
-        var world = PhysicsWorld.Current.Native;
+        var world = _jointWorld.Native;
         foreach (var constraint in _constraints)
         {
             if (constraint.IsValid)
@@ -145,6 +150,7 @@ public sealed partial class ActiveRagdoll
         Array.Clear(_jointBodies);
         _pelvisUpright = null;
         _torsoUpright = null;
+        _jointWorld = null;
     }
 
     /// <summary>Dead: every servo off, so only the joint limits hold the body together.</summary>

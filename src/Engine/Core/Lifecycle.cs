@@ -18,7 +18,15 @@ internal static class Lifecycle
     private static readonly List<EngineObject> PendingDestroy = new();
     private static readonly List<(EngineObject Target, double Due)> DelayedDestroy = new();
     private static readonly Action<Component> FrameHook = c => c.OnFrame();
-    private static readonly Action<Component> AfterFrameHook = c => c.OnAfterFrame();
+    // The after-frame hooks run with no start queue before them: a component that went live later in the frame (a level
+    // built by a tween's callback) waits for its start, as it waits for its first frame and fixed-step hooks.
+    private static readonly Action<Component> AfterFrameHook = c =>
+    {
+        if (c.Started)
+        {
+            c.OnAfterFrame();
+        }
+    };
     private static readonly Action<Component> FixedStepHook = c => c.OnFixedStep();
 
     internal static readonly HookList Frame = new(FrameSlot);

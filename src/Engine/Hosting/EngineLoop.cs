@@ -82,6 +82,12 @@ public static class EngineLoop
         SceneManager.RunPendingLoad();
     }
 
+    /// <summary>
+    /// Drops the part of a physics step already owed, so that the steps after this frame fall on the same frames
+    /// as in a game just started (a level loaded then plays in step with its replay whatever came before it).
+    /// </summary>
+    public static void RestartFixedSteps() => _fixedAccumulator = 0;
+
     internal static void Reset()
     {
         _fixedAccumulator = 0;

@@ -117,7 +117,7 @@ public abstract class Collider : Component
     /// <summary>True for shapes the solver can weigh (triangles cannot).</summary>
     internal virtual bool HasMass => true;
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
+    protected internal override void OnEnable() => PhysicsWorld.Receiving.AddCollider(this);
 
     protected internal override void OnDisable() => PhysicsWorld.Current.RemoveCollider(this);
 

@@ -9,7 +9,8 @@ namespace Engine;
 /// <summary>
 /// The engine's side of the Jitter2 world: which components own which Jitter2 bodies and shapes,
 /// the pose exchange with transforms, the contact and trigger bookkeeping, and the queries.
-/// One world exists at a time; <see cref="EngineRuntime.Reset"/> throws it away.
+/// One world exists at a time; <see cref="EngineRuntime.Reset"/> throws it away, and so does the world itself
+/// once everything has left it: the next body or collider comes into a new one (see <see cref="Receiving"/>).
 /// Everything here runs on the main thread.
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable
@@ -29,6 +30,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Action<Arbiter> _onEndCollide;
     private int _nextColliderId = 1;
     private bool _bodyOrderDirty;
+    private bool _emptied;
 
     private PhysicsWorld()
     {
@@ -48,8 +50,30 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>The world of the running engine, made on first use.</summary>
     public static PhysicsWorld Current => _current ??= new PhysicsWorld();
 
+    /// <summary>
+    /// The world a body or collider that is switched on goes into. A world that everything has left (a level
+    /// taken down before the next is built) is replaced by a new one first: the solver's tree, pools and
+    /// orderings and the engine's pair tables keep traces of what they held, and a level must play the same
+    /// after any number of others as it does in a new process.
+    /// </summary>
+    public static PhysicsWorld Receiving
+    {
+        get
+        {
+            if (_current is { _emptied: true })
+            {
+                ResetCurrent();
+            }
+
+            return Current;
+        }
+    }
+
     /// <summary>Whether a world exists (so that tear-down does not make one just to empty it).</summary>
     public static bool Exists => _current is not null;
+
+    /// <summary>Whether this world has been thrown away (joints made in it are gone with it).</summary>
+    public bool IsDisposed { get; private set; }
 
     /// <summary>Physics steps run by this world.</summary>
     public int StepCount { get; private set; }
@@ -67,7 +91,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         _current = null;
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        IsDisposed = true;
+        _world.Dispose();
+    }
 
     /// <summary>The rigid body a collider belongs to: the first one in the world on its object or up its parents.</summary>
     public static RigidBody? FindBody(Collider collider)
@@ -99,6 +127,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
+        _emptied = false;
         var native = _world.CreateRigidBody();
         native.Tag = body;
         body.Native = native;
@@ -167,6 +196,8 @@ internal sealed partial class PhysicsWorld : IDisposable
                 AddCollider(collider);
             }
         }
+
+        NoteIfEmpty();
     }
 
     public void AddCollider(Collider collider)
@@ -176,11 +207,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        if (collider.Id == 0)
-        {
-            collider.Id = _nextColliderId++;
-        }
-
+        _emptied = false;
+        collider.Id = _nextColliderId++;
         var body = FindBody(collider);
         collider.Body = body;
         collider.Registered = true;
@@ -254,7 +282,11 @@ internal sealed partial class PhysicsWorld : IDisposable
             UpdateMass(body);
             body.WakeUp();
         }
+
+        NoteIfEmpty();
     }
+
+    private void NoteIfEmpty() => _emptied = _bodies.Count == 0 && _colliders.Count == 0;
 
     /// <summary>A change that alters what a collider is (trigger or not): it leaves the world and comes back, ending its touches.</summary>
     public void ReAddCollider(Collider collider)

@@ -268,7 +268,7 @@ public sealed partial class RigidBody : Component
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.AddBody(this);
+    protected internal override void OnEnable() => PhysicsWorld.Receiving.AddBody(this);
 
     protected internal override void OnDisable() => PhysicsWorld.Current.RemoveBody(this);
 

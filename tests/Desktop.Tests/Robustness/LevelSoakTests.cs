@@ -46,11 +46,9 @@ public sealed class LevelSoakTests : IDisposable
             });
         }
 
-        // A replay may miss now and then in a long run: the physics engine numbers every body and contact
-        // for the whole process, so a level's chaotic moments depend a little on what came before it (a
-        // replay is exact from a fresh start, as the program, the bot and the replay test run it). The soak
-        // is about what is left behind, so a miss only restarts that level; most levels still go as planned.
-        Assert.InRange(soak.Unexpected, 0, soak.Played / 4);
+        // A level plays as it does in a new game whatever came before it, so every replay wins and every
+        // wasted level is lost, however long the run.
+        Assert.Empty(soak.Misses);
         Assert.Empty(_tester.Log.Messages(LogLevel.Error));
         Assert.Equal(2, samples.Count);
         var (first, second) = (samples[0].Census, samples[1].Census);

@@ -61,4 +61,21 @@ public sealed class ReproducibilityTests
 
         Assert.Equal(first, second);
     }
+
+    /// <summary>
+    /// Jitter2 numbers bodies, shapes and contacts from one counter for the whole process (a static of its
+    /// world type), so a scene built later in a long run gets other numbers. The solver's deterministic mode
+    /// must not care: the same scene ends in the same poses wherever the counter stands.
+    /// </summary>
+    [Fact]
+    public void A_scene_ends_the_same_whatever_numbers_the_physics_library_has_handed_out_before()
+    {
+        var counter = Type.GetType("Jitter2.World, Jitter2")!.GetField("_idCounter", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+        var first = RunScene();
+
+        counter.SetValue(null, (ulong)counter.GetValue(null)! + 1_000_003UL);
+        var later = RunScene();
+
+        Assert.Equal(first, later);
+    }
 }

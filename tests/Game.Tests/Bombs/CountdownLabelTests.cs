@@ -7,10 +7,10 @@ using Xunit;
 
 namespace Game.Tests.Bombs;
 
-/// <summary>The countdown numbers of level 3's two lying bombs, put close together and set counting.</summary>
+/// <summary>The countdown numbers of level 2's two lying bombs, put close together and set counting.</summary>
 public sealed class CountdownLabelTests : IDisposable
 {
-    private readonly LevelRun _run = new(3);
+    private readonly LevelRun _run = new(2);
 
     public void Dispose() => _run.Dispose();
 
@@ -52,7 +52,7 @@ public sealed class CountdownLabelTests : IDisposable
         Assert.True(first.startCountdown && second.startCountdown);
     }
 
-    /// <summary>Level 3's lying bombs held still, the second at (dx, dy) from the first, both counting down.</summary>
+    /// <summary>Level 2's lying bombs held still, the second at (dx, dy) from the first, both counting down.</summary>
     private static (BombBehaviour First, BombBehaviour Second) CountingPair(float dx, float dy, bool startSecond = true)
     {
         var bombs = new List<BombBehaviour>();

@@ -34,7 +34,7 @@ public sealed class LevelEditorSceneTests : IDisposable
         Assert.Equal(GameState.Editing, GameSceneTester.Manager.gameState);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(GameSceneTester.Panel<GamePanel>().SceneObject.ActiveSelf);
-        Assert.Contains(editor.Session.Layout.Pieces, p => p.Name == "Wall");
+        Assert.Contains(editor.Session.Layout.Pieces, p => p.Kind is PieceKind.Enemy or PieceKind.Walker);
     }
 
     [Fact]

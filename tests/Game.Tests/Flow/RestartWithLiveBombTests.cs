@@ -26,9 +26,9 @@ public sealed class RestartWithLiveBombTests
     public void Every_enemy_of_the_reloaded_level_stands(double restartAt)
     {
         using var game = new GameSceneTester(withPreferencesFile: false);
-        // Level 2: two enemies that only stand, so any sinking comes from the reload, not from a walk.
-        GameSceneTester.Levels.levelNumber = 2;
-        GameSceneTester.Levels.ShowLevel(2);
+        // Level 3: two enemies that only stand, so any sinking comes from the reload, not from a walk.
+        GameSceneTester.Levels.levelNumber = 3;
+        GameSceneTester.Levels.ShowLevel(3);
         game.Tester.Frames(1);
         var played = GameSceneTester.Levels.currentLevel;
 

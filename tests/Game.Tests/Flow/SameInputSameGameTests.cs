@@ -10,7 +10,7 @@ namespace Game.Tests.Flow;
 public sealed class SameInputSameGameTests
 {
     /// <summary>
-    /// Level 2: the second bomb is let go just after the first one lands, so its drop point is
+    /// Level 3: the second bomb is let go just after the first one lands, so its drop point is
     /// taken while the landing's contact pulse shakes the view.
     /// </summary>
     private const string DragThroughALanding =
@@ -55,8 +55,8 @@ public sealed class SameInputSameGameTests
     {
         using var game = new GameSceneTester(withPreferencesFile: false);
         VibratorManager.VibratorEnable = vibration;
-        GameSceneTester.Levels.levelNumber = 2;
-        GameSceneTester.Levels.ShowLevel(2);
+        GameSceneTester.Levels.levelNumber = 3;
+        GameSceneTester.Levels.ShowLevel(3);
         game.Tester.Frames(1);
 
         new ReplayScript(DragThroughALanding).Play(game.Tester.Host);

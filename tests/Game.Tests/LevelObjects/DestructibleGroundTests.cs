@@ -113,6 +113,35 @@ public sealed class DestructibleGroundTests : IDisposable
         Assert.True(height < -0.8f, $"the ball rests at {height} from the old top");
     }
 
+    [Fact]
+    public void Bites_piled_into_one_place_stop_at_the_floor_and_a_ball_in_the_pocket_stays_in_the_ground()
+    {
+        var ground = Ground(Site);
+        var untouched = ground.verti.ToArray();
+        var bottom = Site.Y - 2.25f;
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = Site + new Vector3(0.4f, 2.8f, 0f);
+        ball.AddComponent<RigidBody>().Mass = 1f;
+        ball.AddComponent<SphereCollider>().Radius = 0.3f;
+        _arena.Tester.Seconds(1f);
+
+        // Each bite where the last one left the ball, the last ones reaching below the block.
+        for (var bite = 0; bite < 4; bite++)
+        {
+            ground.Dent(ball.Transform.Position, 2f);
+            _arena.Tester.Seconds(1.5f);
+        }
+
+        var floor = bottom + DestructibleGround.FloorThickness;
+        Assert.NotEqual(untouched, ground.verti);
+        for (var j = 0; j < untouched.Length; j++)
+        {
+            Assert.True(ground.verti[j] == untouched[j] || ground.verti[j].Y + Site.Y >= floor - 1e-4f, $"the vertex from {untouched[j]} went below the floor to {ground.verti[j]}");
+        }
+
+        Assert.InRange(ball.Transform.Position.Y, floor, Site.Y + 2.25f);
+    }
+
     /// <summary>The ground template at <paramref name="position"/>, started and in the physics world.</summary>
     private DestructibleGround Ground(Vector3 position)
     {

@@ -71,9 +71,9 @@ public sealed class LevelPlayThroughTests
     }
 
     [Fact]
-    public void On_level_2_one_bomb_reaches_only_the_enemy_on_its_own_side_of_the_wall()
+    public void On_level_3_one_bomb_reaches_only_the_enemy_on_its_own_side_of_the_wall()
     {
-        using var run = new LevelRun(2);
+        using var run = new LevelRun(3);
         var open = LevelRun.Level.Transform.Find("Open")!.SceneObject.GetComponent<EnemyBehaviour>()!;
         var sheltered = LevelRun.Level.Transform.Find("Sheltered")!.SceneObject.GetComponent<EnemyBehaviour>()!;
 
@@ -85,9 +85,9 @@ public sealed class LevelPlayThroughTests
     }
 
     [Fact]
-    public void On_level_3_the_blast_outside_sets_off_the_bombs_inside_and_only_they_reach_the_walker()
+    public void On_level_2_the_blast_outside_sets_off_the_bombs_inside_and_only_they_reach_the_walker()
     {
-        using var run = new LevelRun(3);
+        using var run = new LevelRun(2);
         var walker = LevelRun.Level.SceneObject.GetComponentInChildren<EnemyBehaviour>()!;
         // The held bomb hangs high above; the pre-placed ones lie inside the shelter.
         var preplaced = LevelRun.Controller.SceneObject.GetComponentsInChildren<BombBehaviour>().Where(b => b.Transform.Position.Y < 4f).ToArray();

@@ -18,8 +18,9 @@ public sealed partial class KTimer
     private Action? onResume;
     private Action? _onComplete;
     private Action<float>? _onUpdate;
-    private float _startTime;
-    private float _lastUpdateTime;
+    // Clock readings are kept in double: in float a countdown's end would fall on another frame after hours of play.
+    private double _startTime;
+    private double _lastUpdateTime;
     private float? _timeElapsedBeforeCancel;
     private float? _timeElapsedBeforePause;
     private Component? _autoDestroyOwner;
@@ -78,7 +79,7 @@ public sealed partial class KTimer
         usesRealTime = false;
         _autoDestroyOwner = owner;
         _hasAutoDestroyOwner = owner is not null;
-        _startTime = _lastUpdateTime = Time.GameTime;
+        _startTime = _lastUpdateTime = Time.TimeAsDouble;
         onKill = null;
         onPause = null;
         onResume = null;
@@ -162,9 +163,9 @@ public sealed partial class KTimer
         }
     }
 
-    public float GetWorldTime() => usesRealTime ? Time.RealtimeSinceStartup : Time.GameTime;
+    public double GetWorldTime() => usesRealTime ? Time.RealtimeAsDouble : Time.TimeAsDouble;
 
-    public float GetFireTime() => _startTime + duration;
+    public double GetFireTime() => _startTime + duration;
 
     public float GetTimeElapsed()
     {
@@ -173,7 +174,7 @@ public sealed partial class KTimer
             return duration;
         }
 
-        return _timeElapsedBeforeCancel ?? _timeElapsedBeforePause ?? GetWorldTime() - _startTime;
+        return _timeElapsedBeforeCancel ?? _timeElapsedBeforePause ?? (float)(GetWorldTime() - _startTime);
     }
 
     public float GetTimeRemaining() => duration - GetTimeElapsed();
@@ -182,5 +183,5 @@ public sealed partial class KTimer
 
     public float GetRatioRemaining() => (duration - GetTimeElapsed()) / duration;
 
-    public float GetTimeDelta() => GetWorldTime() - _lastUpdateTime;
+    public float GetTimeDelta() => (float)(GetWorldTime() - _lastUpdateTime);
 }

@@ -16,6 +16,7 @@ public sealed partial class BombBehaviour
     private Action<float>? _countDownUpdate;
     private Action? _pulsePhase2;
     private Action? _pulsePhase3;
+    private KTimer? _countdown;
 
     /// <summary>Starts the countdown once; later calls change nothing.</summary>
     public void CountDown()
@@ -33,7 +34,35 @@ public sealed partial class BombBehaviour
         StartPulse();
         _explode ??= Explode;
         _countDownUpdate ??= UpdateCountDown;
-        this.AttachTimer(explodeTime, _explode).OnUpdate(_countDownUpdate);
+        _countdown = this.AttachTimer(explodeTime, _explode).OnUpdate(_countDownUpdate);
+    }
+
+    /// <summary>
+    /// A launched bomb that has fallen below the level is spent: it goes back to the pool unexploded (its ring
+    /// and fuse with it), and if it was counting down the level no longer waits for its blast.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (!IsCanTrigger && !startCountdown)
+        {
+            return;
+        }
+
+        var level = LevelManager.KInstance?.currentLevel;
+        if (level is null || Transform.Position.Y >= level.fallOutHeight)
+        {
+            return;
+        }
+
+        IsCanTrigger = false;
+        if (startCountdown)
+        {
+            _countdown?.Kill(false);
+            level.ReduceExistBombNumber();
+        }
+
+        _countdown = null;
+        ObjectPoolManager.KInstance?.DeSpawn(SceneObject);
     }
 
     /// <summary>Three phases of swelling that get faster: T/3 at T/6 a leg, T/3 at T/12, then T/20 until the end.</summary>

@@ -26,6 +26,7 @@ public sealed partial class BombBehaviour
     public void OnSpawnBefore()
     {
         startCountdown = false;
+        _countdown = null;
         if (countDownHint is not null)
         {
             countDownHint.LocalScale = Vector3.Zero;

@@ -50,6 +50,11 @@ public sealed class GameEnter : Component
         ui?.Prepare<VictoryPanel>();
         ui?.Prepare<FailPanel>();
         LevelManager.KInstance?.PrepareLevelTemplates();
+
+        // The game's dispatchers are made before any level, so their hooks run before every level's in every game
+        // (made by a level's first timer, they would run after that level's and before the next ones').
+        _ = TimerManager.KInstance;
+        _ = MonoManager.KInstance;
         LevelManager.KInstance?.ShowLevel(-1);
     }
 }

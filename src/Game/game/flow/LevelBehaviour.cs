@@ -6,12 +6,16 @@ using KestrelFramework;
 /// are live (counting down or exploding) and the enemies left, and once the level has been quiet for
 /// more than 2 s it declares the outcome: no enemy left is a win; enemies left with no bomb live or
 /// in stock is a loss. It also moves the main camera to the level's marker on unusually wide or
-/// narrow screens.
+/// narrow screens, and takes out the bodies that fall below the level (an enemy that falls out is
+/// knocked out; bombs see to themselves), so that nothing falls for ever.
 /// </summary>
 public sealed class LevelBehaviour : Component
 {
     /// <summary>How long the level must stay quiet before it is decided.</summary>
     public const float SettleSeconds = 2f;
+
+    /// <summary>How far under the lowest collider of a level a body has fallen out of it.</summary>
+    public const float FallOutMargin = 1f;
 
     /// <summary>Bombs left in stock: set per level, one less per bomb fired.</summary>
     public int currentLevelBombNumber;
@@ -31,6 +35,11 @@ public sealed class LevelBehaviour : Component
     /// <summary>Seconds the level has been quiet without interruption.</summary>
     public float waitTime;
 
+    /// <summary>A body whose centre is below this height (world Y) has left the level: set by <see cref="Init"/>.</summary>
+    public float fallOutHeight = float.NegativeInfinity;
+
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _scratchColliders = new();
     private GamePanel? _gamePanel;
 
     /// <summary>Prepares a freshly shown level: camera marker, game panel, enemy count.</summary>
@@ -39,7 +48,57 @@ public sealed class LevelBehaviour : Component
         PlaceCamera();
         UIManager.KInstance?.GetPanel(out _gamePanel);
         GetCurrentLevelEnemyNumber();
+        WatchForFallingOut();
         return this;
+    }
+
+    /// <summary>The height under the level's lowest collider, and the bodies it has now (the bombs to come watch themselves).</summary>
+    private void WatchForFallingOut()
+    {
+        _scratchColliders.Clear();
+        SceneObject.GetComponentsInChildren(_scratchColliders);
+        var lowest = float.PositiveInfinity;
+        foreach (var collider in _scratchColliders)
+        {
+            if (!collider.IsTrigger)
+            {
+                lowest = MathF.Min(lowest, collider.Bounds.Min.Y);
+            }
+        }
+
+        _scratchColliders.Clear();
+        fallOutHeight = float.IsFinite(lowest) ? lowest - FallOutMargin : float.NegativeInfinity;
+        _bodies.Clear();
+        SceneObject.GetComponentsInChildren(_bodies);
+    }
+
+    /// <summary>Switches off what has fallen below the level; an enemy among it is knocked out first.</summary>
+    private void TakeOutFallenBodies()
+    {
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            var body = _bodies[i];
+            if (!body.IsAlive() || !body.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (body.Transform.Position.Y >= fallOutHeight || body.GetComponent<BombBehaviour>() is not null)
+            {
+                continue;
+            }
+
+            _bodies.RemoveAt(i);
+            if (body.GetComponentInParent<EnemyBehaviour>() is { } enemy)
+            {
+                enemy.Die();
+                enemy.SceneObject.SetActive(false);
+            }
+            else
+            {
+                body.SceneObject.SetActive(false);
+            }
+        }
     }
 
     public void ReduceEnemyNumber() => currentLevelEnemyNumber--;
@@ -57,6 +116,7 @@ public sealed class LevelBehaviour : Component
 
     protected override void OnFrame()
     {
+        TakeOutFallenBodies();
         var levels = LevelManager.KInstance;
 
         // A level being replaced (F5, restart) lives to the end of the frame: only the shown one may decide the outcome.

@@ -119,6 +119,10 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
         DestroyLevel();
         PrepareEffects();
+
+        // Chances and the physics steps' rhythm start over with each level, so it plays the same whatever came before it.
+        GameRandom.Seed(GameRandom.DefaultSeed);
+        EngineLoop.RestartFixedSteps();
         var template = GameSetup.CustomLevel?.Template ?? GetLevelAsset(number);
         if (template is not null)
         {
@@ -145,11 +149,16 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         UIManager.KInstance?.ShowPanel<GamePanel>(true, false);
     }
 
-    /// <summary>Destroys the shown level instance at the end of the frame; <see cref="currentLevel"/> keeps pointing at it.</summary>
+    /// <summary>
+    /// Takes the shown level out of play now and destroys it at the end of the frame; <see cref="currentLevel"/>
+    /// keeps pointing at it. Switched off before the next level is built, its bodies leave the physics world
+    /// first, so the next level starts in a new world as it does in a new game.
+    /// </summary>
     public void DestroyLevel()
     {
         if (currentLevel.IsAlive() && currentLevel.SceneObject.IsAlive())
         {
+            currentLevel.SceneObject.SetActive(false);
             Destroy(currentLevel.SceneObject);
         }
     }

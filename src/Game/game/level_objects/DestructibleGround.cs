@@ -5,7 +5,8 @@ using Engine;
 /// Solid ground that every blast bites into. The vertices of its front face (local z ≤ 0) that lie within
 /// 1.3 × the blast radius of the bomb, measured in the world X-Y plane, move onto the circle of that radius
 /// around the blast; those that lay inside it are also pushed 3 units back along world +Z. So a round
-/// pocket is cut into the face, and successive blasts dig on into what earlier ones left. The mesh collider
+/// pocket is cut into the face, and successive blasts dig on into what earlier ones left, down to a floor
+/// <see cref="FloorThickness"/> above the bottom of the block that no bite goes below. The mesh collider
 /// takes the new shape one frame after the blast, rebuilding only the chunks whose vertices moved.
 /// <para>The collider is the same box on a grid <see cref="colliderStep"/> times coarser: its vertices are
 /// every <see cref="colliderStep"/>-th vertex of the drawn grid, and a blast moves them exactly as it moves
@@ -23,6 +24,9 @@ public sealed class DestructibleGround : Component, ICanBombAttack
     /// <summary>How far back (world +Z) the vertices inside the blast radius are pushed.</summary>
     public const float PushBack = 3f;
 
+    /// <summary>Earth a bite always leaves above the bottom of the block: bites stop there, so no pile of them digs through.</summary>
+    public const float FloorThickness = 0.5f;
+
     /// <summary>The drawn mesh; this object's own copy is the one dented.</summary>
     public MeshFilter? myMeshFilter;
 
@@ -39,6 +43,7 @@ public sealed class DestructibleGround : Component, ICanBombAttack
     public int colliderStep = 2;
 
     private Color[] _colors = Array.Empty<Color>();
+    private float _floorY = float.NegativeInfinity;
     private Vector3[] _colliderVertices = Array.Empty<Vector3>();
     private int[] _colliderTriangles = Array.Empty<int>();
     private Action? _updateCollider;
@@ -100,7 +105,7 @@ public sealed class DestructibleGround : Component, ICanBombAttack
         for (var j = 0; j < vertices.Length; j++)
         {
             var v = vertices[j];
-            if (v.Z > 0f)
+            if (v.Z > 0f || v.Y < _floorY)
             {
                 continue;
             }
@@ -124,7 +129,10 @@ public sealed class DestructibleGround : Component, ICanBombAttack
                 }
             }
 
-            vertices[j] = Vector3.Transform(p, toLocal);
+            // Held at the floor, the bottom of the pocket is a band of the front face turned to face up, never the block's underside.
+            var local = Vector3.Transform(p, toLocal);
+            local.Y = MathF.Max(local.Y, _floorY);
+            vertices[j] = local;
         }
     }
 
@@ -140,6 +148,7 @@ public sealed class DestructibleGround : Component, ICanBombAttack
         }
 
         verti = mesh.GetVertices();
+        _floorY = mesh.Bounds.Min.Y + FloorThickness;
         _colors = mesh.Colors.ToArray();
         var filter = myMeshFilter;
         var step = colliderStep;

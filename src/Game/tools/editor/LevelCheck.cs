@@ -5,7 +5,7 @@ namespace KestrelFramework;
 /// <summary>
 /// The level bot's verdict on a level: whether it was won within its stock, whether doing nothing wins it,
 /// how many of a fixed set of random single drops win, and how wide (in pixels of the 540-wide view) the
-/// widest strip of single-drop columns that win is. A level is ready only when it is won and doing nothing
+/// winning strip is: how far the winning plan's narrowest drop may move and still win. A level is ready only when it is won and doing nothing
 /// does not win it.
 /// </summary>
 public sealed record LevelCheck(bool Won, bool WonByNothing, int RandomWins, int RandomDrops, int StripWidth)
@@ -54,18 +54,5 @@ public sealed record LevelCheck(bool Won, bool WonByNothing, int RandomWins, int
 
         var n = parts.Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray();
         return n[2] > n[3] || n[0] > 1 || n[1] > 1 ? null : new LevelCheck(n[0] == 1, n[1] == 1, n[2], n[3], n[4]);
-    }
-
-    /// <summary>The widest run of neighbouring winning columns, in pixels: each column stands for <paramref name="step"/> pixels.</summary>
-    public static int WidestStrip(IReadOnlyList<bool> columnsWon, int step)
-    {
-        int widest = 0, run = 0;
-        foreach (var won in columnsWon)
-        {
-            run = won ? run + 1 : 0;
-            widest = Math.Max(widest, run);
-        }
-
-        return widest * step;
     }
 }
