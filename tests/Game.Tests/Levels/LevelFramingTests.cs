@@ -100,6 +100,17 @@ public sealed class LevelFramingTests
         AssertApart(title, pill, shape);
         AssertApart(title, icon, shape);
 
+        // The open settings drop-down hangs beside a title placed high.
+        game.Click(panel.Set_Btn!);
+        game.Tester.Seconds(0.4f);
+        foreach (var toggle in new[] { panel.AudioBtnBG_Ima, panel.VibratorBtnBG_Ima, panel.GraphicsBtnBG_Ima })
+        {
+            AssertApart(title, Element(toggle!.SceneObject.Name, toggle)!.Value, shape);
+        }
+
+        game.Click(panel.Set_Btn!);
+        game.Tester.Seconds(0.4f);
+
         // The victory panel shows the coin pill beside the small title of the level just won.
         game.TapPlayArea();
         game.Tester.Seconds(0.3f);

@@ -26,6 +26,29 @@ public sealed class TutorialSpotlightTests : IDisposable
 
     private void StartPlay() => _game.TapPlayArea().Tester.Seconds(0.6f);
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1260)]
+    [InlineData(720, 960)]
+    public void The_held_bombs_blast_ring_lies_wholly_inside_the_hole(int width, int height)
+    {
+        AppInfo.ScreenWidth = width;
+        AppInfo.ScreenHeight = height;
+        _game.Tester.Frames(2);
+        StartPlay();
+
+        var panel = HoleMaskPanel.Instance!;
+        var bomb = Controller.currentBomb;
+        Assert.NotNull(bomb?.explosiveRadiusHint);
+        var holeRadius = panel.FullThickness - panel.Ring!.thickness;
+        var centre = bomb!.Transform.Position;
+        var ringWorld = MathF.Abs(bomb.explosiveRadiusHint!.LossyScale.X) * 0.5f;
+        var onCanvas = Vector3Extend.WorldToGUIPosition(centre);
+        var ringOnCanvas = Vector2.Distance(Vector3Extend.WorldToGUIPosition(centre + new Vector3(ringWorld, 0f, 0f)), onCanvas);
+        var farthest = Vector2.Distance(onCanvas, panel.HolePosition) + ringOnCanvas;
+        Assert.True(farthest < holeRadius, $"{width}x{height}: ring reaches {farthest}, hole {holeRadius}");
+    }
+
     [Fact]
     public void On_level_1_the_spotlight_opens_between_the_bomb_and_the_hand()
     {

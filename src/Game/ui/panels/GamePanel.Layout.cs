@@ -21,6 +21,15 @@ public sealed partial class GamePanel
     /// <summary>Room the big title keeps from either side of the view.</summary>
     public const float TitleSideRoom = 40f;
 
+    /// <summary>
+    /// Room a title placed as high as the settings drop-down keeps from either side (it stays centred), so
+    /// the open drop-down never covers its first letter.
+    /// </summary>
+    public const float TitleSideRoomBesideSettings = ButtonsRight + HudBands.Gap;
+
+    /// <summary>How far down from the top the open settings drop-down reaches: the lowest toggle's bottom edge.</summary>
+    public const float SettingsDropBottom = -GraphicsDroppedY + (ToggleSize * 0.5f);
+
     private float _titleFontSize;
     private float _smallTitleFontSize;
     private float _tapFontSize;
@@ -98,8 +107,11 @@ public sealed partial class GamePanel
         {
             var rect = title.RectTransform;
             rect.AnchoredPosition = rect.AnchoredPosition with { Y = -placement.TitleCentre };
-            rect.SizeDelta = new Vector2(canvasWidth - (2f * TitleSideRoom), _titleSize.Y * placement.TitleScale);
-            FitFont(title, _titleFontSize * placement.TitleScale, canvasWidth - (2f * TitleSideRoom));
+            var height = _titleSize.Y * placement.TitleScale;
+            var besideSettings = placement.TitleCentre - (height * 0.5f) < SettingsDropBottom;
+            var width = canvasWidth - (2f * (besideSettings ? TitleSideRoomBesideSettings : TitleSideRoom));
+            rect.SizeDelta = new Vector2(width, height);
+            FitFont(title, _titleFontSize * placement.TitleScale, width);
         }
 
         if (TapToStart_Tex is { } tap)

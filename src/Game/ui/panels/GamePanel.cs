@@ -18,11 +18,15 @@ public sealed partial class GamePanel : GamePanelProperty
     public const string ShowSettingTweenId = "ShowSetting";
     public const string HandTweenId = "HandTween";
 
-    /// <summary>Anchored y of the toggles folded behind the settings button, and dropped down.</summary>
+    /// <summary>
+    /// Anchored y of the toggles folded behind the settings button, and dropped down: each 84-unit toggle
+    /// keeps a small gap below the 100-unit settings button and the toggle above it, so no two touch.
+    /// </summary>
     public const float ToggleFoldedY = -82.5f;
-    public const float AudioDroppedY = -162.5f;
-    public const float VibratorDroppedY = -238.5f;
-    public const float GraphicsDroppedY = -314.5f;
+    public const float ToggleSize = 84f;
+    public const float AudioDroppedY = -184.5f;
+    public const float VibratorDroppedY = -278.5f;
+    public const float GraphicsDroppedY = -372.5f;
 
     public static readonly Vector2 HandStart = new(-150f, 188f);
 

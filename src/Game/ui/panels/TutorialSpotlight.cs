@@ -22,6 +22,9 @@ public sealed class TutorialSpotlight : Component
     /// <summary>Room kept around the bomb inside the hole, in canvas units.</summary>
     public float bombMargin = 90f;
 
+    /// <summary>Room kept outside the bomb's blast-radius ring, so its outline is never cut by the dark.</summary>
+    public float ringMargin = 16f;
+
     public float openSeconds = 0.25f;
 
     public float closeSeconds = 0.3f;
@@ -57,10 +60,29 @@ public sealed class TutorialSpotlight : Component
             return hand;
         }
 
-        var bomb = Vector3Extend.WorldToGUIPosition(controller.Transform.Position, null, canvas);
+        var bombWorld = controller.Transform.Position;
+        var bomb = Vector3Extend.WorldToGUIPosition(bombWorld, null, canvas);
         var centre = (bomb + hand) * 0.5f;
-        radius = MathF.Max(holeRadius, Vector2.Distance(centre, bomb) + bombMargin);
+        var room = MathF.Max(bombMargin, RingRadiusOnCanvas(controller, bombWorld, bomb, canvas) + ringMargin);
+        radius = MathF.Max(holeRadius, Vector2.Distance(centre, bomb) + room);
         return centre;
+    }
+
+    /// <summary>
+    /// The held bomb's blast-radius ring as drawn, in canvas units: on wider screens the level is framed
+    /// closer, and a fixed margin would let the ring run out into the dark.
+    /// </summary>
+    private static float RingRadiusOnCanvas(BombController controller, Vector3 bombWorld, Vector2 bombOnCanvas, RectTransform? canvas)
+    {
+        var blast = controller.currentBomb ?? SceneObject.FindObjectOfType<BombBehaviour>();
+        if (blast is null)
+        {
+            return 0f;
+        }
+
+        var worldRadius = blast.explosiveRadius * MathF.Abs(controller.Transform.LossyScale.X);
+        var edge = Vector3Extend.WorldToGUIPosition(bombWorld + new Vector3(worldRadius, 0f, 0f), null, canvas);
+        return Vector2.Distance(edge, bombOnCanvas);
     }
 
     protected override void OnStart()
@@ -95,8 +117,26 @@ public sealed class TutorialSpotlight : Component
 
         if (!_panel.IsInScaleTween)
         {
-            // The bomb's place on screen moves when the window changes shape.
-            _panel.HolePosition = HoleCentre(out _);
+            // The bomb's place on screen and its ring's size change with the window's shape, and the bomb
+            // may have grown in only after the hole opened.
+            _panel.HolePosition = HoleCentre(out var radius);
+            FitHole(_panel, radius);
+        }
+    }
+
+    /// <summary>Sets the hole to <paramref name="radius"/>, redrawing the ring only when it changes visibly.</summary>
+    private static void FitHole(HoleMaskPanel panel, float radius)
+    {
+        if (panel.Ring is not { } ring)
+        {
+            return;
+        }
+
+        var thickness = Math.Clamp(panel.FullThickness - radius, 0f, panel.FullThickness);
+        if (MathF.Abs(ring.thickness - thickness) > 0.5f)
+        {
+            ring.thickness = thickness;
+            ring.UpdateInfo();
         }
     }
 
