@@ -32,13 +32,28 @@ public static class GameSetup
     /// <summary>The assembly whose component types the game's templates name.</summary>
     public static Assembly ComponentAssembly => typeof(GameSetup).Assembly;
 
-    static GameSetup() => EngineRuntime.OnReset(static () => Options = new GameStartOptions());
+    static GameSetup() => EngineRuntime.OnReset(static () =>
+    {
+        Options = new GameStartOptions();
+        CustomLevel = null;
+    });
 
     /// <summary>What the running game was started with (<see cref="Start(GameStartOptions)"/>); each engine has its own.</summary>
     public static GameStartOptions Options
     {
         get => EngineContext.Current.Get<PerEngine>().Options;
         internal set => EngineContext.Current.Get<PerEngine>().Options = value;
+    }
+
+    /// <summary>
+    /// A level that is not one of the numbered ones ("--level-file", the editor's Play, "My levels"), or null.
+    /// While it is set the level manager shows it instead of the numbered levels and a win leaves the
+    /// stored level number alone.
+    /// </summary>
+    public static CustomLevel? CustomLevel
+    {
+        get => EngineContext.Current.Get<PerEngine>().CustomLevel;
+        set => EngineContext.Current.Get<PerEngine>().CustomLevel = value;
     }
 
     /// <summary>
@@ -74,5 +89,6 @@ public static class GameSetup
     internal sealed class PerEngine
     {
         public GameStartOptions Options = new();
+        public CustomLevel? CustomLevel;
     }
 }

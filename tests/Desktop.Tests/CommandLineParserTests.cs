@@ -61,6 +61,10 @@ public sealed class CommandLineParserTests
     [InlineData("cannot be combined", "--bench-frames", "100", "--headless", "--frames", "5")]
     [InlineData("--window needs a size such as 540x960", "--window", "tall")]
     [InlineData("--window needs a size such as 540x960", "--window", "100x100")]
+    [InlineData("cannot be combined with --level or --editor", "--level-file", "a.json", "--level", "2")]
+    [InlineData("cannot be combined with --level or --editor", "--level-file", "a.json", "--editor")]
+    [InlineData("leave out --scene", "--editor", "--scene", "Showcase")]
+    [InlineData("--level-file needs a value", "--level-file", "--headless")]
     public void Mistakes_give_one_clear_sentence(string expected, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -69,13 +73,25 @@ public sealed class CommandLineParserTests
         Assert.Contains(expected, result.Error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--editor" }, null)]
+    [InlineData(new[] { "--editor", "castle.json", "--dev" }, "castle.json")]
+    [InlineData(new[] { "--editor", "--dev" }, null)]
+    public void The_editor_takes_a_file_when_one_follows(string[] args, string? file)
+    {
+        var o = Assert.IsType<LaunchOptions>(CommandLineParser.Parse(args).Options);
+
+        Assert.True(o.Editor);
+        Assert.Equal(file, o.EditorFile);
+    }
+
     [Fact]
     public void Help_wins_and_lists_every_switch()
     {
         var result = CommandLineParser.Parse(new[] { "--level", "3", "--help" });
 
         Assert.True(result.Options!.Help);
-        foreach (var name in new[] { "--headless", "--level", "--data-dir", "--script", "--frames", "--seconds", "--screenshot", "--log", "--scene", "--dev", "--digest", "excel2json" })
+        foreach (var name in new[] { "--headless", "--level", "--data-dir", "--script", "--frames", "--seconds", "--screenshot", "--log", "--scene", "--dev", "--digest", "--level-file", "--editor", "excel2json", "check-level" })
         {
             Assert.Contains(name, CommandLineParser.Usage);
         }

@@ -33,6 +33,8 @@ public sealed class InputScriptTests
     [InlineData("0.5 down 1 y", 1, "y must be a number")]
     [InlineData("0.5 key", 1, "one key name")]
     [InlineData("0.5 key Banana", 1, "unknown key 'Banana'")]
+    [InlineData("0.5 key Ctrl+Banana", 1, "unknown key 'Banana'")]
+    [InlineData("0.5 key Ctrl+", 1, "unknown key ''")]
     [InlineData("1 down 1 2\n0.5 up 1 2", 2, "earlier than the line before")]
     [InlineData("0.1 up 1 2", 1, "up without a down")]
     [InlineData("# start\n0.1 down 1 2\n0.2 down 3 4", 3, "already down")]
@@ -75,5 +77,20 @@ public sealed class InputScriptTests
         player.Advance(60 / 60.0, input);
         Assert.Equal(new[] { "down 1 2", "move 3 4", "up 3 4", "key Space" }, input.Seen);
         Assert.True(player.Finished);
+    }
+
+    [Theory]
+    [InlineData("Ctrl+Z", new[] { "key LeftControl", "key Z" })]
+    [InlineData("ctrl+shift+z", new[] { "key LeftControl", "key LeftShift", "key Z" })]
+    [InlineData("RightControl+Y", new[] { "key RightControl", "key Y" })]
+    [InlineData("Esc", new[] { "key Escape" })]
+    public void A_chord_presses_its_keys_in_one_frame(string chord, string[] expected)
+    {
+        var player = new ScriptPlayer(InputScript.Parse("0.5 key " + chord));
+        var input = new Recorder();
+
+        player.Advance(30 / 60.0, input);
+
+        Assert.Equal(expected, input.Seen);
     }
 }

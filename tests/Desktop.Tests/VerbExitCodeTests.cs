@@ -13,6 +13,8 @@ public sealed class VerbExitCodeTests
     [InlineData("Error: bench: --levels needs levels A-B (or one level) from 1 to 18, not '5-99'.", "bench", "--levels", "5-99")]
     [InlineData("Error: bench: Unknown option '--fast'.", "bench", "--fast")]
     [InlineData("Error: solve-levels: --jobs needs a whole number from 1 to 64, not 'x'.", "solve-levels", "--jobs", "x")]
+    [InlineData("Error: check-level: --jobs needs a whole number from 1 to 64, not '0'.", "check-level", "a.json", "--jobs", "0")]
+    [InlineData("Error: check-level: No level file given.", "check-level")]
     [InlineData("Error: --frames needs a whole number above 0, not '0'. See --help.", "--frames", "0")]
     public void A_bad_command_line_is_one_sentence_and_exit_64_for_every_verb(string says, params string[] args)
     {
@@ -37,6 +39,7 @@ public sealed class VerbExitCodeTests
     [InlineData("soak")]
     [InlineData("solve-levels")]
     [InlineData("bench")]
+    [InlineData("check-level")]
     public void Each_verb_has_help_with_its_exit_codes(string verb)
     {
         var (code, output, _) = ProgramRun.Run(new[] { verb, "--help" }, underXvfb: false);

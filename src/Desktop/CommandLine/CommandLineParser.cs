@@ -17,12 +17,16 @@ internal static class CommandLineParser
                Desktop excel2json WORKBOOK --json-out DIR [--script-out DIR] [--name NAME]
                Desktop soak [--levels N] [--every K] [--data-dir DIR]
                Desktop solve-levels [--level N] [--out DIR] [--jobs J]
+               Desktop check-level FILE [--jobs J]
                Desktop bench [--levels A-B] [--render-frames N] [--no-render] [--out FILE]
         (each verb also takes --help)
 
           --headless              no window: run the scene on the headless host, as fast as it can
                                   (needs --frames or --seconds)
           --level N               start at level N (the stored level is not changed unless played)
+          --level-file FILE       play the level in FILE (the format of assets/LevelN.json) instead;
+                                  winning it leaves the stored level alone
+          --editor [FILE]         open the level editor, on the level in FILE if given
           --data-dir DIR          keep preferences and other user data in DIR
           --script FILE           feed pointer and key events from FILE (the replay format)
           --frames N              stop after N logic frames (1/60 s each)
@@ -43,6 +47,7 @@ internal static class CommandLineParser
           excel2json              convert a spreadsheet's sheets to JSON data and record types
           soak                    play N levels in a row headless and report what stays behind
           solve-levels            the level bot: search and write the winning drops of each level
+          check-level             the level bot's verdict on one level file
           bench                   measure the game against its budgets
 
         A headless run ends with one line: the level, how it ended, frames, game time and wall time.
@@ -64,6 +69,19 @@ internal static class CommandLineParser
             .Value("--script", OptionReader.Text("--script", v => o = o with { ScriptPath = v }))
             .Value("--log", OptionReader.Text("--log", v => o = o with { LogFile = v }))
             .Value("--scene", OptionReader.Text("--scene", v => o = o with { Scene = v }))
+            .Value("--level-file", OptionReader.Text("--level-file", v => o = o with { LevelFile = v }))
+            .Flag("--editor", () => o = o with { Editor = true })
+            .Operand(v =>
+            {
+                // "--editor [FILE]": the one word after it that is not a switch names the file.
+                if (!o.Editor || o.EditorFile is not null)
+                {
+                    return $"Unexpected argument '{OptionReader.Quote(v)}' (switches start with --).";
+                }
+
+                o = o with { EditorFile = v };
+                return null;
+            })
             .Value("--window", v => ParseWindowSize(v, out var error) is { } size ? Kept(o = o with { WindowSize = size }) : error)
             .Value("--screenshot", v => ParseScreenshot(v, out var error) is { } shot ? Kept(o = o with { Screenshots = o.Screenshots.Append(shot).ToArray() }) : error, repeatable: true);
 
@@ -110,6 +128,16 @@ internal static class CommandLineParser
         if (o.BenchFrames is not null && (o.Headless || o.Frames is not null || o.Seconds is not null))
         {
             return "--bench-frames measures drawn frames: it cannot be combined with --headless, --frames or --seconds.";
+        }
+
+        if (o.LevelFile is not null && (o.Level is not null || o.Editor))
+        {
+            return "--level-file plays one level: it cannot be combined with --level or --editor.";
+        }
+
+        if ((o.LevelFile is not null || o.Editor) && o.Scene is not null && o.Scene != "Game")
+        {
+            return "--level-file and --editor play in the game scene: leave out --scene.";
         }
 
         if (o.Digest && !o.Headless)

@@ -16,6 +16,14 @@ internal sealed record LaunchOptions
 
     public string? ScriptPath { get; init; }
 
+    /// <summary>"--level-file FILE": play the level in FILE instead of the numbered levels.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>"--editor [FILE]": open the level editor (on FILE, if given).</summary>
+    public bool Editor { get; init; }
+
+    public string? EditorFile { get; init; }
+
     public int? Frames { get; init; }
 
     public double? Seconds { get; init; }

@@ -14,6 +14,7 @@ internal static class Verbs
         [Bench.BenchCommand.Verb] = Bench.BenchCommand.Run,
         [SoakCommand.Verb] = SoakCommand.Run,
         [LevelBot.SolveLevelsCommand.Verb] = LevelBot.SolveLevelsCommand.Run,
+        [LevelBot.CheckLevelCommand.Verb] = LevelBot.CheckLevelCommand.Run,
     };
 
     /// <summary>Runs the verb named by <paramref name="args"/>[0]; false when it names none.</summary>

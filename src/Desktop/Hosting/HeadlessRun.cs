@@ -22,9 +22,9 @@ internal static class HeadlessRun
         try
         {
             var host = new HeadlessHost(engineOptions);
-            if (!SceneStart.Open(options))
+            if (!SceneStart.Open(options, out var openFailure))
             {
-                return ExitCodes.BadArguments;
+                return openFailure;
             }
 
             var timeline = new RunTimeline(options, script);
@@ -33,6 +33,12 @@ internal static class HeadlessRun
             var unsaved = new List<string>();
             while (!timeline.Finished)
             {
+                if (KestrelFramework.LevelEditor.Current?.IsChecking == true)
+                {
+                    // The level bot works in real time beside the run: game time does not race past it.
+                    Thread.Sleep(TimeSpan.FromSeconds(FrameClock.LogicFrameSeconds));
+                }
+
                 timeline.BeforeFrame(input);
                 host.RunFrame();
                 timeline.AfterFrame();
@@ -74,7 +80,9 @@ internal static class HeadlessRun
     /// <summary>"Headless run: level 1 won; 600 frames, 10.00 s game time, 0.84 s wall time."</summary>
     private static string Summary(LaunchOptions options, LevelOutcomes levels, RunTimeline timeline, TimeSpan wall, ErrorCounter errors)
     {
-        var what = levels.FirstLevel > 0 || options.Scene is null ? levels.Describe() : $"scene {options.Scene}";
+        var what = options.LevelFile is { } file
+            ? $"level '{Path.GetFileNameWithoutExtension(file)}' " + (levels.Won > 0 ? "won" : levels.Lost > 0 ? "lost" : "not finished")
+            : levels.FirstLevel > 0 || options.Scene is null ? levels.Describe() : $"scene {options.Scene}";
         var failure = errors.Count switch
         {
             0 => string.Empty,

@@ -59,11 +59,12 @@ internal static class WindowRun
         var backend = new DesktopRenderBackend(renderer);
         RenderWorld.Backend = backend;
         UiDrawing.UploadSprites();
+        SystemClipboard.Install();
         try
         {
-            if (!SceneStart.Open(options))
+            if (!SceneStart.Open(options, out var openFailure))
             {
-                return ExitCodes.BadArguments;
+                return openFailure;
             }
 
             // Designers edit a level's file while it plays and press F5 to see it again.
@@ -81,6 +82,7 @@ internal static class WindowRun
         }
         finally
         {
+            SystemClipboard.Remove();
             RenderWorld.Backend = null;
             backend.Dispose();
             renderer.Dispose();

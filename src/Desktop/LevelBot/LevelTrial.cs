@@ -33,6 +33,23 @@ internal static class LevelTrial
     /// <summary>Game time allowed after the last drop for the level to be decided.</summary>
     public const double SettleSeconds = 14;
 
+    /// <summary>
+    /// A level file the trials play instead of the numbered levels ("check-level FILE"), or null. Its text is
+    /// read once; each trial reads it into a fresh engine, as "--level-file" would.
+    /// </summary>
+    public static string? LevelFilePath
+    {
+        get => _levelFilePath;
+        set
+        {
+            _levelFilePath = value;
+            _levelFileText = value is null ? null : KestrelFramework.LevelFile.ReadText(value);
+        }
+    }
+
+    private static string? _levelFilePath;
+    private static string? _levelFileText;
+
     public static LevelFacts Inspect(int level)
     {
         Start(level);
@@ -119,6 +136,9 @@ internal static class LevelTrial
             KeepLoadedAssets = true,
             ComponentAssemblies = new[] { GameSetup.ComponentAssembly },
         });
+        GameSetup.CustomLevel = _levelFilePath is { } path && _levelFileText is { } text
+            ? LevelFile.Compile(LevelLayout.Parse(text, path), Path.GetFileNameWithoutExtension(path), path)
+            : null;
         GameSetup.Start(new GameStartOptions { Level = level });
         return host;
     }

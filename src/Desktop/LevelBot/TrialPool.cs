@@ -15,6 +15,9 @@ internal sealed class TrialPool : IDisposable
 
     private readonly EngineContext[] _engines;
 
+    private int _finished;
+
+    /// <param name="jobs">How many trials run at once.</param>
     public TrialPool(int jobs)
     {
         Jobs = Math.Max(1, jobs);
@@ -26,6 +29,11 @@ internal sealed class TrialPool : IDisposable
     }
 
     public int Jobs { get; }
+
+    /// <summary>Called (on any thread) with the number of trials finished so far, after each one.</summary>
+    public Action<int>? TrialFinished { get; set; }
+
+    private void CountFinished() => TrialFinished?.Invoke(Interlocked.Increment(ref _finished));
 
     /// <summary>
     /// Tries <paramref name="plans"/> in order until one satisfies <paramref name="found"/> (or they run out,
@@ -73,6 +81,8 @@ internal sealed class TrialPool : IDisposable
                         bestPlan = plan;
                     }
                 }
+
+                CountFinished();
             }
         }
 
@@ -93,6 +103,7 @@ internal sealed class TrialPool : IDisposable
             while ((i = Interlocked.Increment(ref next)) < plans.Count)
             {
                 results[i] = run(level, plans[i]);
+                CountFinished();
             }
         }
 

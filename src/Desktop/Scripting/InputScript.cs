@@ -11,6 +11,7 @@ namespace Desktop.Scripting;
 /// 0.60  move 300 480
 /// 1.00  up   300 480
 /// 2.00  key  N
+/// 2.50  key  Ctrl+Z
 /// </code>
 /// Times are game seconds, never decreasing; pointer coordinates are pixels of the 540 x 960 game
 /// view with the origin at the top left. A down must be followed by an up before the next down.
@@ -82,7 +83,7 @@ internal sealed class InputScript
                     throw new ScriptFormatException(lineNumber, "key takes one key name, e.g. 'key N'");
                 }
 
-                var name = KeyNames.Canonical(parts[2]) ?? throw new ScriptFormatException(lineNumber, $"unknown key '{KestrelFramework.OptionReader.Quote(parts[2])}'");
+                var name = Chord(parts[2], lineNumber);
                 events.Add(new ScriptEvent(time, kind, 0, 0, name, lineNumber));
                 continue;
             }
@@ -109,6 +110,28 @@ internal sealed class InputScript
         }
 
         return new InputScript(events);
+    }
+
+    /// <summary>
+    /// A key, or a chord of keys pressed together in one frame ("Ctrl+Z", "Ctrl+Shift+Z"; Ctrl, Shift and Alt
+    /// name the left-hand keys), as canonical names joined by '+'.
+    /// </summary>
+    private static string Chord(string text, int line)
+    {
+        var names = new List<string>();
+        foreach (var part in text.Split('+'))
+        {
+            var alias = part.ToLowerInvariant() switch
+            {
+                "ctrl" or "control" => "LeftControl",
+                "shift" => "LeftShift",
+                "alt" => "LeftAlt",
+                _ => part,
+            };
+            names.Add(KeyNames.Canonical(alias) ?? throw new ScriptFormatException(line, $"unknown key '{KestrelFramework.OptionReader.Quote(part)}'"));
+        }
+
+        return string.Join('+', names);
     }
 
     private static float Coordinate(string text, string axis, int line) =>

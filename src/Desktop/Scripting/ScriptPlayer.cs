@@ -30,7 +30,12 @@ internal sealed class ScriptPlayer
                     input.PointerUp(e.X, e.Y);
                     break;
                 case ScriptEventKind.Key:
-                    input.Key(e.Key!);
+                    // A chord ("LeftControl+Z") presses its keys together.
+                    foreach (var key in e.Key!.Split('+'))
+                    {
+                        input.Key(key);
+                    }
+
                     break;
             }
         }

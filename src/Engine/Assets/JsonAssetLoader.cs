@@ -11,8 +11,6 @@ internal sealed class JsonAssetLoader : IAssetLoader
 {
     private static readonly byte[] ByteOrderMark = Encoding.UTF8.GetPreamble();
 
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     public IEnumerable<string> Extensions { get; } = new[] { ".json" };
 
     public bool CanLoad(string path, Type type) => true;
@@ -25,17 +23,7 @@ internal sealed class JsonAssetLoader : IAssetLoader
             return new TextAsset(key, text);
         }
 
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new AssetLoadException($"{AssetCatalogue.DisplayPath(path)}: line {e.LineNumber + 1}: not valid JSON ({e.Message})", e);
-        }
-
-        using (document)
+        using (var document = TemplateText.Parse(AssetCatalogue.DisplayPath(path), text))
         {
             var root = document.RootElement;
             var kind = KindOf(root);

@@ -17,6 +17,9 @@ public static class ExitCodes
     /// <summary>A malformed input script.</summary>
     public const int BadScript = 65;
 
+    /// <summary>A level file ("--level-file", "check-level") that cannot be read as a level: the same code as a bad script, bad input data.</summary>
+    public const int BadLevelFile = 65;
+
     /// <summary>An input file that is not there, is a folder, or cannot be read.</summary>
     public const int NoInput = 66;
 
@@ -32,7 +35,7 @@ public static class ExitCodes
     /// <summary>The table as the usage texts print it.</summary>
     public const string Table = """
         Exit codes: 0 done; 1 failed (an error was logged, a screenshot was not saved, a verb's work
-        failed); 2 no display; 64 bad arguments; 65 bad script; 66 an input file missing or unreadable;
+        failed); 2 no display; 64 bad arguments; 65 bad script or level file; 66 an input file missing or unreadable;
         69 an asset file was refused (headless); 73 the log or the data folder cannot be written;
         75 another copy of the game uses the data folder.
         """;

@@ -59,6 +59,7 @@ public sealed class GamePause : Component
 
     public static bool CanPause => GameManager.KInstance?.gameState is GameState.Ready or GameState.Gaming;
 
+
     protected override void OnFrame()
     {
         if (S.FocusLost)
@@ -69,7 +70,12 @@ public sealed class GamePause : Component
 
         if (Input.GetKeyDown(PauseKey))
         {
-            if (IsPaused)
+            if (!IsPaused && GameSetup.CustomLevel?.Leave is { } leave)
+            {
+                // A level played from the editor or "My levels": Esc goes back there.
+                leave();
+            }
+            else if (IsPaused)
             {
                 Resume();
             }

@@ -14,4 +14,7 @@ public enum GameState
 
     /// <summary>The fail panel is showing.</summary>
     Fail = 3,
+
+    /// <summary>The level editor is open: nothing plays.</summary>
+    Editing = 4,
 }

@@ -122,7 +122,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         // Chances and the physics steps' rhythm start over with each level, so it plays the same whatever came before it.
         GameRandom.Seed(GameRandom.DefaultSeed);
         EngineLoop.RestartFixedSteps();
-        var template = GetLevelAsset(number);
+        var template = GameSetup.CustomLevel?.Template ?? GetLevelAsset(number);
         if (template is not null)
         {
             var level = template.Instantiate(levelParent is not null && levelParent.SceneObject.IsAlive() ? levelParent : null);
@@ -187,6 +187,13 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
         VibratorManager.Trigger(HapticKind.Success);
         Playing = false;
+        if (GameSetup.CustomLevel is { } custom)
+        {
+            // A level of the player's own: the progress through the numbered levels stays where it is.
+            custom.RecordWin(currentLevel?.currentLevelBombNumber ?? 0);
+            return this;
+        }
+
         // The number never wraps: at the largest int the player stays on that level.
         if (levelNumber < int.MaxValue)
         {

@@ -38,12 +38,16 @@ public sealed partial class GamePanel : GamePanelProperty
 
     private readonly List<UIHit> _hits = new();
 
+    /// <summary>The ready face's EDITOR and MY LEVELS buttons.</summary>
+    private SceneObject? _ownLevels;
+
     protected override void OnCreate()
     {
         ButtonRegister();
         bombUiController = Bombs_Rec?.GetComponent<BombUIController>();
         SetEnabled(Hand_Ima, false);
         RememberAuthoredLayout();
+        _ownLevels = StartScreenButtons.Build(Transform);
     }
 
     public override void ButtonRegister()
@@ -67,10 +71,14 @@ public sealed partial class GamePanel : GamePanelProperty
         ShowLevelNumber1AndHide2();
         RestartPanel_Btn?.SceneObject.SetActive(false);
         LayOut();
+
+        // A level of the player's own is left with Esc; the buttons are for the numbered levels' start screen.
+        _ownLevels?.SetActive(GameSetup.CustomLevel is null);
     }
 
     public void EnterGamingState()
     {
+        _ownLevels?.SetActive(false);
         RestartPanel_Btn?.SceneObject.SetActive(true);
         HideLevelNumber1AndShow2();
         HideSetButton();
@@ -80,7 +88,7 @@ public sealed partial class GamePanel : GamePanelProperty
         // The state turns to Gaming after the press that started play has been handled, not during it.
         this.AttachTimer(0.001f, EnterGaming);
 
-        if (LevelManager.KInstance?.levelNumber == 1 && Hand_Ima is { } hand)
+        if (GameSetup.CustomLevel is null && LevelManager.KInstance?.levelNumber == 1 && Hand_Ima is { } hand)
         {
             // One hand tween at a time: the one of an earlier start would move the hand off its start.
             Tweens.Kill(HandTweenId);
@@ -124,7 +132,7 @@ public sealed partial class GamePanel : GamePanelProperty
     {
         SetEnabled(LevelNumber1_Tex, true);
         var level = LevelManager.KInstance?.levelNumber ?? 1;
-        var text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
+        var text = GameSetup.CustomLevel is { } custom ? custom.Name.ToUpperInvariant() : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
         SetText(LevelNumber1_Tex, text);
         SetText(LevelNumber2_Tex, text);
         SetEnabled(LevelNumber2_Tex, false);

@@ -143,7 +143,7 @@ public sealed class TutorialSpotlight : Component
     private void OnGameStart(GameStart _)
     {
         var manager = LevelManager.KInstance;
-        if (!IsActiveAndEnabled || manager is null || manager.levelNumber != tutorialLevel || manager.currentLevel is not { } level)
+        if (!IsActiveAndEnabled || manager is null || GameSetup.CustomLevel is not null || manager.levelNumber != tutorialLevel || manager.currentLevel is not { } level)
         {
             return;
         }
