@@ -76,16 +76,17 @@ internal sealed class ProcessLevelChecker : ILevelChecker
             return;
         }
 
+        var command = Hosting.ThisProgram.Command();
         var info = new ProcessStartInfo
         {
-            FileName = Environment.ProcessPath ?? "dotnet",
+            FileName = command.File,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (Path.GetFileNameWithoutExtension(info.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        foreach (var argument in command.Prefix)
         {
-            info.ArgumentList.Add(typeof(ProcessLevelChecker).Assembly.Location);
+            info.ArgumentList.Add(argument);
         }
 
         info.ArgumentList.Add(CheckLevelCommand.Verb);

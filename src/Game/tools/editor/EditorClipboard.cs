@@ -6,17 +6,23 @@ namespace KestrelFramework;
 /// </summary>
 public static class EditorClipboard
 {
-    private static string _kept = string.Empty;
+    public static Func<string?> Read { get; set; } = () => Kept.Text;
 
-    public static Func<string?> Read { get; set; } = () => _kept;
+    public static Action<string> Write { get; set; } = text => Kept.Text = text;
 
-    public static Action<string> Write { get; set; } = text => _kept = text;
+    /// <summary>Without a window, each engine's game keeps its own copy, so games side by side never paste each other's.</summary>
+    private static KeptText Kept => Engine.EngineContext.Current.Get<KeptText>();
 
     /// <summary>Back to the in-process clipboard.</summary>
     public static void UseInProcess()
     {
-        _kept = string.Empty;
-        Read = () => _kept;
-        Write = text => _kept = text;
+        Kept.Text = string.Empty;
+        Read = () => Kept.Text;
+        Write = text => Kept.Text = text;
+    }
+
+    private sealed class KeptText
+    {
+        public string Text = string.Empty;
     }
 }

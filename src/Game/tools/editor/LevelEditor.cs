@@ -21,8 +21,18 @@ public sealed partial class LevelEditor : Component
 
     static LevelEditor() => EngineRuntime.OnReset(ResetStatics);
 
-    /// <summary>The editor open now, or null.</summary>
-    public static LevelEditor? Current { get; private set; }
+    /// <summary>The open editor of the calling thread's game, or null.</summary>
+    public static LevelEditor? Current
+    {
+        get => EngineContext.Current.Get<OpenEditor>().Editor;
+        private set => EngineContext.Current.Get<OpenEditor>().Editor = value;
+    }
+
+    /// <summary>Each engine's open editor: games side by side each have their own.</summary>
+    private sealed class OpenEditor
+    {
+        public LevelEditor? Editor;
+    }
 
     public EditorSession Session { get; private set; } = null!;
 

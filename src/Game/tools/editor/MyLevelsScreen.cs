@@ -24,7 +24,12 @@ public sealed class MyLevelsScreen : Component
 
     static MyLevelsScreen() => EngineRuntime.OnReset(() => Current = null);
 
-    public static MyLevelsScreen? Current { get; private set; }
+    /// <summary>The open list of the calling thread's game, or null.</summary>
+    public static MyLevelsScreen? Current
+    {
+        get => EngineContext.Current.Get<OpenScreen>().Screen;
+        private set => EngineContext.Current.Get<OpenScreen>().Screen = value;
+    }
 
     /// <summary>The levels listed now, in the order shown.</summary>
     public IReadOnlyList<MyLevelEntry> Levels { get; private set; } = Array.Empty<MyLevelEntry>();
@@ -195,5 +200,11 @@ public sealed class MyLevelsScreen : Component
         {
             Current = null;
         }
+    }
+
+    /// <summary>Each engine's open list: games side by side each have their own.</summary>
+    private sealed class OpenScreen
+    {
+        public MyLevelsScreen? Screen;
     }
 }

@@ -37,14 +37,12 @@ internal static class PanelBindings
         _asked = new List<(string, Type, bool)>();
         try
         {
-            for (var type = panel.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+            foreach (var property in PublicProperties(panel.GetType()))
             {
-                foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                var declaredByPanel = property.DeclaringType is { } owner && owner != typeof(Component) && typeof(Component).IsAssignableFrom(owner);
+                if (declaredByPanel && typeof(Component).IsAssignableFrom(property.PropertyType) && property.GetIndexParameters().Length == 0 && property.Name.Contains('_', StringComparison.Ordinal))
                 {
-                    if (typeof(Component).IsAssignableFrom(property.PropertyType) && property.GetIndexParameters().Length == 0 && property.Name.Contains('_', StringComparison.Ordinal))
-                    {
-                        property.GetValue(panel);
-                    }
+                    property.GetValue(panel);
                 }
             }
 
@@ -66,6 +64,10 @@ internal static class PanelBindings
             _asked = null;
         }
     }
+
+    /// <summary>A panel's public properties, its base classes' included.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Panels are components made from templates, and the component registry keeps every registered type's public properties.")]
+    private static PropertyInfo[] PublicProperties(Type type) => type.GetProperties(BindingFlags.Public | BindingFlags.Instance);
 
     /// <summary>The first step of <paramref name="path"/> that more than one child answers to, or null.</summary>
     private static string? SameNamedStep(Transform root, string path)
