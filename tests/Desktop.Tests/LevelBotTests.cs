@@ -15,6 +15,9 @@ public sealed class LevelBotTests : IDisposable
         }
     }
 
+    // The finale: one bomb, so the bot's search is short, and a win leads on to level 19.
+    private const string Level = "18";
+
     [Fact]
     public void A_level_is_solved_the_same_way_by_one_job_and_by_two_side_by_side_and_its_replay_wins_in_the_program()
     {
@@ -22,26 +25,26 @@ public sealed class LevelBotTests : IDisposable
         var shared = Path.Combine(_folder, "two");
         // The two runs are programs of their own: they go side by side.
         (int ExitCode, string Output, string Errors) two = (-1, string.Empty, string.Empty);
-        var beside = new Thread(() => two = ProgramRun.Run(new[] { "solve-levels", "--level", "2", "--out", shared, "--jobs", "2" }, underXvfb: false, timeoutSeconds: 240));
+        var beside = new Thread(() => two = ProgramRun.Run(new[] { "solve-levels", "--level", Level, "--out", shared, "--jobs", "2" }, underXvfb: false, timeoutSeconds: 240));
         beside.Start();
-        var (code1, output1, errors1) = ProgramRun.Run(new[] { "solve-levels", "--level", "2", "--out", single, "--jobs", "1" }, underXvfb: false, timeoutSeconds: 240);
+        var (code1, output1, errors1) = ProgramRun.Run(new[] { "solve-levels", "--level", Level, "--out", single, "--jobs", "1" }, underXvfb: false, timeoutSeconds: 240);
         beside.Join();
         var (code2, output2, errors2) = two;
 
         Assert.True(code1 == 0, $"exit {code1}\n{output1}\n{errors1}");
         Assert.True(code2 == 0, $"exit {code2}\n{output2}\n{errors2}");
-        var replay = File.ReadAllText(Path.Combine(single, "Level2.txt"));
-        Assert.Equal(replay, File.ReadAllText(Path.Combine(shared, "Level2.txt")));
+        var replay = File.ReadAllText(Path.Combine(single, "Level" + Level + ".txt"));
+        Assert.Equal(replay, File.ReadAllText(Path.Combine(shared, "Level" + Level + ".txt")));
         Assert.Equal(Row(output1), Row(output2));
         Assert.Contains("not won", Row(output1), StringComparison.Ordinal);
 
         var data = Path.Combine(_folder, "data");
         var (code, output, errors) = ProgramRun.Run(
-            new[] { "--headless", "--level", "2", "--script", Path.Combine(single, "Level2.txt"), "--seconds", "20", "--data-dir", data },
+            new[] { "--headless", "--level", Level, "--script", Path.Combine(single, "Level" + Level + ".txt"), "--seconds", "20", "--data-dir", data },
             underXvfb: false);
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
-        Assert.Equal(3, prefs.RootElement.GetProperty("Level").GetInt32());
+        Assert.Equal(19, prefs.RootElement.GetProperty("Level").GetInt32());
     }
 
     [Theory]
