@@ -72,7 +72,7 @@ public sealed class LevelBotTests : IDisposable
     /// <summary>The table row of the level, without the time it took.</summary>
     private static string Row(string output)
     {
-        var row = output.Split('\n').Single(l => l.TrimStart().StartsWith("2 ", StringComparison.Ordinal));
+        var row = output.Split('\n').Single(l => l.TrimStart().StartsWith(Level + " ", StringComparison.Ordinal));
         return row[..(row.LastIndexOf("not won", StringComparison.Ordinal) + "not won".Length)];
     }
 }
