@@ -28,23 +28,13 @@ internal static class InputFiles
 
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var bounded = new MemoryStream();
-            var buffer = new byte[81920];
-            int read;
-            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            var text = KestrelFramework.BoundedText.Read(path, MaxScriptBytes);
+            if (text is null)
             {
-                bounded.Write(buffer, 0, read);
-                if (bounded.Length > MaxScriptBytes)
-                {
-                    error = $"--script: '{path}' is larger than {MaxScriptBytes / (1024 * 1024)} MiB; it is not an input script.";
-                    return null;
-                }
+                error = $"--script: '{path}' is larger than {MaxScriptBytes / (1024 * 1024)} MiB; it is not an input script.";
             }
 
-            bounded.Position = 0;
-            using var reader = new StreamReader(bounded, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            return text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -31,22 +31,8 @@ public static class LevelFile
 
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var bounded = new MemoryStream();
-            var buffer = new byte[81920];
-            int read;
-            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
-            {
-                bounded.Write(buffer, 0, read);
-                if (bounded.Length > MaxBytes)
-                {
-                    throw new LevelFileException($"{path}: larger than {MaxBytes / 1024} KiB, so not a level file");
-                }
-            }
-
-            bounded.Position = 0;
-            using var reader = new StreamReader(bounded, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            return BoundedText.Read(path, MaxBytes)
+                ?? throw new LevelFileException($"{path}: larger than {MaxBytes / 1024} KiB, so not a level file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
