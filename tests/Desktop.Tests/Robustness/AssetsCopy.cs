@@ -6,7 +6,7 @@ using Engine;
 namespace Desktop.Tests.Robustness;
 
 /// <summary>A throw-away copy of the game's assets folder that a test may damage, and a headless run of the game on it.</summary>
-internal sealed class AssetsCopy : IDisposable
+public sealed class AssetsCopy : IDisposable
 {
     public AssetsCopy()
     {

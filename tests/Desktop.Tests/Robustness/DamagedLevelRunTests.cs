@@ -6,28 +6,8 @@ using Xunit;
 namespace Desktop.Tests.Robustness;
 
 /// <summary>A headless run of the game on a damaged level: the refusal names the file and the place, and the run exits non-zero.</summary>
-public sealed class DamagedLevelRunTests : IDisposable
+public sealed class DamagedLevelRunTests : HeadlessAssetRun
 {
-    private readonly AssetsCopy _assets = new();
-    private readonly MemoryLogSink _log = new();
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "blastdrop-data-" + Guid.NewGuid().ToString("N"));
-
-    public DamagedLevelRunTests()
-    {
-        Log.ConsoleEnabled = false;
-        Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _assets.Dispose();
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
-
     public static TheoryData<string, string> Damages => new()
     {
         { "loop", "a template may not contain itself" },
@@ -41,12 +21,12 @@ public sealed class DamagedLevelRunTests : IDisposable
     [MemberData(nameof(Damages))]
     public void The_run_ends_with_the_refusal_named_and_a_non_zero_exit(string damage, string says)
     {
-        _assets.Edit("Level1.json", level => Damage(level, damage));
+        Assets.Edit("Level1.json", level => Damage(level, damage));
 
-        var exit = _assets.RunHeadless(frames: 30, _data);
+        var exit = Assets.RunHeadless(frames: 30, DataFolder);
 
         Assert.Equal(69, exit);
-        var errors = _log.Messages(LogLevel.Error);
+        var errors = RunLog.Messages(LogLevel.Error);
         Assert.Contains(errors, m => m.StartsWith("assets/", StringComparison.Ordinal) && m.Contains(says, StringComparison.Ordinal));
         Assert.DoesNotContain(errors, m => m.Contains("   at ", StringComparison.Ordinal));
     }

@@ -9,28 +9,8 @@ namespace Desktop.Tests.Robustness;
 /// Damage that the JSON parser lets through or that reads as valid but plays wrong: each is refused when the
 /// game starts headless, naming the damaged file (not the one that uses it) and the place, with exit code 69.
 /// </summary>
-public sealed class RefusedAssetRunTests : IDisposable
+public sealed class RefusedAssetRunTests : HeadlessAssetRun
 {
-    private readonly AssetsCopy _assets = new();
-    private readonly MemoryLogSink _log = new();
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "blastdrop-data-" + Guid.NewGuid().ToString("N"));
-
-    public RefusedAssetRunTests()
-    {
-        Log.ConsoleEnabled = false;
-        Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _assets.Dispose();
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
-
     /// <summary>File, what is replaced in it (the first occurrence), by what ("\xFF" is the byte 0xFF), and what the refusal says after the file's name.</summary>
     public static TheoryData<string, string, string, string> Damages => new()
     {
@@ -57,9 +37,9 @@ public sealed class RefusedAssetRunTests : IDisposable
     {
         Damage(file, find, replacement);
 
-        var exit = _assets.RunHeadless(frames: 30, _data);
+        var exit = Assets.RunHeadless(frames: 30, DataFolder);
 
-        var errors = _log.Messages(LogLevel.Error).ToArray();
+        var errors = RunLog.Messages(LogLevel.Error).ToArray();
         Assert.True(69 == exit, $"exit {exit}; errors: {string.Join(" | ", errors)}");
         Assert.True(errors.Any(m => m.StartsWith($"assets/{file}: ", StringComparison.Ordinal) && m.Contains(says, StringComparison.Ordinal)), string.Join(" | ", errors));
         Assert.DoesNotContain(errors, m => m.Contains("   at ", StringComparison.Ordinal));
@@ -70,16 +50,16 @@ public sealed class RefusedAssetRunTests : IDisposable
     {
         Damage("Level1.json", "\"name\": \"", "\"layer\": \"" + new string('x', 2_000_000) + "\", \"name\": \"");
 
-        Assert.Equal(69, _assets.RunHeadless(frames: 5, _data));
+        Assert.Equal(69, Assets.RunHeadless(frames: 5, DataFolder));
 
-        var errors = _log.Messages(LogLevel.Error).ToArray();
+        var errors = RunLog.Messages(LogLevel.Error).ToArray();
         Assert.Contains(errors, m => m.Contains("unknown layer 'xxxx", StringComparison.Ordinal) && m.Contains("(2000000 characters)", StringComparison.Ordinal));
         Assert.All(errors, m => Assert.True(m.Length < 1000, $"an error of {m.Length} characters"));
     }
 
     private void Damage(string file, string find, string replacement)
     {
-        var path = _assets.PathOf(file);
+        var path = Assets.PathOf(file);
         var text = File.ReadAllText(path);
         if (find != "*")
         {

@@ -40,35 +40,22 @@ internal static class JsonPlaces
         return made;
     }
 
-    public static JsonObject? Child(JsonObject node, string name)
-    {
-        if (node["children"] is not JsonArray children)
-        {
-            return null;
-        }
-
-        foreach (var child in children)
-        {
-            if (child is JsonObject o && Text(o, "name") == name)
-            {
-                return o;
-            }
-        }
-
-        return null;
-    }
+    public static JsonObject? Child(JsonObject node, string name) => FirstWith(node, "children", "name", name);
 
     /// <summary>The first component of <paramref name="type"/> on <paramref name="node"/>, or null.</summary>
-    public static JsonObject? Component(JsonObject node, string type)
+    public static JsonObject? Component(JsonObject node, string type) => FirstWith(node, "components", "type", type);
+
+    /// <summary>The first object in <paramref name="node"/>'s <paramref name="list"/> whose <paramref name="key"/> is <paramref name="value"/>, or null.</summary>
+    private static JsonObject? FirstWith(JsonObject node, string list, string key, string value)
     {
-        if (node["components"] is not JsonArray components)
+        if (node[list] is not JsonArray items)
         {
             return null;
         }
 
-        foreach (var component in components)
+        foreach (var item in items)
         {
-            if (component is JsonObject o && Text(o, "type") == type)
+            if (item is JsonObject o && Text(o, key) == value)
             {
                 return o;
             }
